@@ -1,0 +1,175 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+public sealed class SceneTests : EngineTest
+{
+    public SceneTests()
+    {
+        Runtime.Scenes.Register("Menu", _ => new GameObject("menu-root").AddComponent<Marker>());
+        Runtime.Scenes.Register("City", _ =>
+        {
+            var root = new GameObject("city-root");
+            var child = new GameObject("street");
+            child.Transform.SetParent(root.Transform);
+            child.AddComponent<Marker>();
+        });
+        Runtime.Scenes.Register("Wheel", _ => new GameObject("wheel-root"));
+    }
+
+    [Fact]
+    public void Single_load_destroys_everything_but_persistent_objects()
+    {
+        Runtime.Scenes.Load("Menu");
+        var menu = GameObject.Find("menu-root")!;
+        var keeper = new GameObject("hub");
+        GameObject.DontDestroyOnLoad(keeper);
+        Runtime.Scenes.Load("City");
+        Assert.False(menu.IsAlive);
+        Assert.True(keeper.IsAlive);
+        Assert.NotNull(GameObject.Find("hub"));
+        Assert.NotNull(GameObject.Find("city-root/street"));
+        Assert.Equal("City", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(1, Runtime.Scenes.ActiveSceneBuildIndex);
+    }
+
+    [Fact]
+    public void Additive_load_keeps_both_scenes_and_unloads_by_name()
+    {
+        Runtime.Scenes.Load("City");
+        Runtime.Scenes.Load("Wheel", LoadSceneMode.Additive);
+        Assert.NotNull(GameObject.Find("street"));
+        Assert.NotNull(GameObject.Find("wheel-root"));
+        Assert.Equal("City", Runtime.Scenes.ActiveSceneName);
+        Runtime.Scenes.Unload("Wheel");
+        Assert.Null(GameObject.Find("wheel-root"));
+        Assert.NotNull(GameObject.Find("street"));
+    }
+
+    [Fact]
+    public void Load_asked_for_during_a_frame_happens_at_its_end()
+    {
+        Runtime.Scenes.Load("Menu");
+        var loader = new GameObject("loader").AddComponent<Loader>();
+        Runtime.Step(Frame);
+        Assert.True(loader.SawOldSceneAfterAsking);
+        Assert.Equal("City", Runtime.Scenes.ActiveSceneName);
+        Assert.False(loader.IsAlive);
+    }
+
+    [Fact]
+    public void Time_since_scene_load_restarts_on_a_single_load()
+    {
+        Runtime.Scenes.Load("Menu");
+        Runtime.RunFor(2f);
+        Assert.InRange(Runtime.Clock.TimeSinceLevelLoad, 1.99f, 2.01f);
+        Runtime.Scenes.Load("City");
+        Runtime.RunFor(0.5f);
+        Assert.InRange(Runtime.Clock.TimeSinceLevelLoad, 0.49f, 0.51f);
+        Runtime.Scenes.Load("Wheel", LoadSceneMode.Additive);
+        Runtime.RunFor(0.5f);
+        Assert.InRange(Runtime.Clock.TimeSinceLevelLoad, 0.99f, 1.01f);
+    }
+
+    [Fact]
+    public void Unknown_scene_is_an_error_not_a_crash()
+    {
+        ExpectErrors();
+        Assert.False(Runtime.Scenes.Load("Nowhere"));
+        Assert.False(Runtime.Scenes.Load(99));
+    }
+
+    [Fact]
+    public void Objects_of_a_scene_wake_after_the_whole_scene_is_built()
+    {
+        var seen = new List<string>();
+        Runtime.Scenes.Register("Linked", _ =>
+        {
+            var a = new GameObject("a").AddComponent<Finder>();
+            a.Seen = seen;
+            new GameObject("b");
+        });
+        Runtime.Scenes.Load("Linked");
+        Assert.Equal(["b"], seen);
+    }
+
+    [Fact]
+    public void Template_copies_are_named_clone_keep_active_state_and_remap_references()
+    {
+        Runtime.Scenes.Load("City");
+        Runtime.Templates.Register("copeone", () =>
+        {
+            var root = new GameObject("ignored");
+            var hand = new GameObject("hand");
+            hand.Transform.SetParent(root.Transform, false);
+            hand.Transform.LocalPosition = new Vector3(0, 1, 0);
+            var link = root.AddComponent<Linked>();
+            link.Hand = hand.Transform;
+            link.Numbers.Add(3);
+            link.Speed = 7f;
+            return root;
+        });
+
+        var first = Runtime.Templates.Instantiate("copeone", new Vector3(10, 0, 0), Quaternion.Identity)!;
+        var second = Runtime.Templates.Instantiate("copeone")!;
+        Assert.Equal("copeone(Clone)", first.Name);
+        var link1 = first.GetComponent<Linked>()!;
+        var link2 = second.GetComponent<Linked>()!;
+        Assert.Same(first.Transform.Find("hand"), link1.Hand);
+        Assert.Equal(new Vector3(10, 1, 0), link1.Hand!.Position);
+        Assert.Equal(7f, link2.Speed);
+        link1.Numbers.Add(4);
+        Assert.Equal([3], link2.Numbers);
+        Assert.Equal(1, link1.Awakes);
+        Assert.Equal(0, Runtime.Templates.Load("copeone")!.GetComponent<Linked>()!.Awakes);
+
+        var inactive = new GameObject("crate");
+        inactive.SetActive(false);
+        var copy = EngineObject.Instantiate(inactive);
+        Assert.Equal("crate(Clone)", copy.Name);
+        Assert.False(copy.ActiveSelf);
+    }
+
+    [Fact]
+    public void Missing_template_gives_null_and_a_warning()
+    {
+        Assert.Null(Runtime.Templates.Instantiate("nobody"));
+        Assert.Contains(Warnings, w => w.Contains("nobody", StringComparison.Ordinal));
+    }
+
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    private sealed class Loader : Behaviour
+    {
+        public bool SawOldSceneAfterAsking { get; private set; }
+
+        protected internal override void Update()
+        {
+            Runtime().Scenes.Load("City");
+            SawOldSceneAfterAsking = GameObject.Find("menu-root") is not null;
+        }
+
+        private static GameRuntime Runtime() => GameRuntime.Current;
+    }
+
+    private sealed class Finder : Behaviour
+    {
+        public List<string>? Seen { get; set; }
+
+        protected internal override void Awake() => Seen?.Add(GameObject.Find("b")?.Name ?? "none");
+    }
+
+    private sealed class Linked : Behaviour
+    {
+        public Transform? Hand;
+        public List<int> Numbers = [];
+        public float Speed;
+
+        public int Awakes { get; private set; }
+
+        protected internal override void Awake() => Awakes++;
+    }
+}

@@ -1,0 +1,79 @@
+using Engine.Storage;
+
+namespace Engine.Tests.Storage;
+
+/// <summary>The static facade holds process-wide state, so its tests never run side by side.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class PrefsStoreCollection
+{
+    public const string Name = "PrefsStore static state";
+}
+
+[Collection(PrefsStoreCollection.Name)]
+public sealed class PrefsStoreTests : IDisposable
+{
+    private readonly LogCapture log = new();
+
+    public PrefsStoreTests() => PrefsStore.ResetForTests();
+
+    public void Dispose()
+    {
+        PrefsStore.ResetForTests();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void StaticCallsGoToTheInstalledStore()
+    {
+        using var folder = new TempFolder();
+        var store = PrefsFile.Open(folder.Path);
+        PrefsStore.Use(store);
+
+        PrefsStore.SetInt("coins", 500);
+        PrefsStore.SetFloat("volume", 0.25f);
+        PrefsStore.SetString("name", "Ada");
+        PrefsStore.SetString("gone", "x");
+        PrefsStore.DeleteKey("gone");
+
+        Assert.Same(store, PrefsStore.Current);
+        Assert.Equal(500, PrefsStore.GetInt("coins"));
+        Assert.Equal(0.25f, PrefsStore.GetFloat("volume"));
+        Assert.Equal("Ada", PrefsStore.GetString("name"));
+        Assert.Equal(0, PrefsStore.GetInt("missing"));
+        Assert.Equal("", PrefsStore.GetString("missing"));
+        Assert.False(PrefsStore.HasKey("gone"));
+        Assert.True(PrefsStore.Save());
+
+        var reopened = PrefsFile.Open(folder.Path);
+        Assert.Equal(["coins = int 500", "name = string Ada", "volume = float 0x3E800000"], PrefsSnapshot.Of(reopened));
+
+        PrefsStore.DeleteAll();
+        PrefsStore.Current.Flush();
+        Assert.Equal(0, PrefsFile.Open(folder.Path).Count);
+    }
+
+    [Fact]
+    public void WithoutAStoreCallsStillWorkInMemoryAfterOneWarning()
+    {
+        Assert.Equal(4, PrefsStore.GetInt("coins", 4));
+        PrefsStore.SetInt("coins", 9);
+        PrefsStore.SetString("name", "Ada");
+
+        Assert.Equal(9, PrefsStore.GetInt("coins"));
+        Assert.True(PrefsStore.Save());
+        Assert.Null(PrefsStore.Current.FilePath);
+        Assert.Single(log.Warnings("before a store was installed"));
+    }
+
+    [Fact]
+    public void InstallingAFreshStoreStartsClean()
+    {
+        PrefsStore.Use(PrefsFile.InMemory());
+        PrefsStore.SetInt("coins", 1);
+
+        PrefsStore.Use(PrefsFile.InMemory());
+
+        Assert.False(PrefsStore.HasKey("coins"));
+        Assert.Empty(log.Warnings("before a store was installed"));
+    }
+}
