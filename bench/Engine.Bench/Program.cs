@@ -1,0 +1,17 @@
+using BenchmarkDotNet.Running;
+
+namespace Engine.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+#if DEBUG
+        Console.Error.WriteLine("Benchmarks must run as a Release build: dotnet run -c Release --project bench/Engine.Bench");
+        return 1;
+#else
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+#endif
+    }
+}
