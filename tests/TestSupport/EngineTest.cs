@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 
-namespace Engine.Tests;
+namespace TestSupport;
 
 /// <summary>
 /// A fresh engine per test with a virtual clock and a seeded generator. An error logged during the
