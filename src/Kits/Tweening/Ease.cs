@@ -1,0 +1,23 @@
+namespace Kits.Tweening;
+
+/// <summary>The shape of a tween's progress over its duration; every curve starts at 0 and ends at 1.</summary>
+public enum Ease
+{
+    Linear,
+    InSine,
+    OutSine,
+    InOutSine,
+    InQuad,
+    OutQuad,
+    InOutQuad,
+    InCubic,
+    OutCubic,
+    InOutCubic,
+    InBack,
+    OutBack,
+    InBounce,
+    OutBounce,
+    InOutBounce,
+    OutElastic,
+    InOutExpo,
+}
