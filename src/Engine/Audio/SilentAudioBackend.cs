@@ -1,0 +1,23 @@
+namespace Engine.Audio;
+
+/// <summary>An audio backend that plays nothing; for headless runs, tests and machines without a sound device.</summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private float masterVolume = 1f;
+
+    public bool IsAvailable => false;
+
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
+    }
+
+    public int Play(PcmBuffer buffer, float volume = 1f) => 0;
+
+    public void Stop(int handle)
+    {
+    }
+
+    public bool IsPlaying(int handle) => false;
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// An input source driven by code, for tests and headless runs: keys and buttons stay held from
+/// <see cref="Press(Key)"/> until <see cref="Release(Key)"/>; wheel movement and text last one poll.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly bool[] keys = new bool[InputFrame.KeyCount];
+    private readonly bool[] buttons = new bool[InputFrame.MouseButtonCount];
+    private readonly Queue<char> text = new();
+    private Vector2 scroll;
+
+    public Vector2 MousePosition { get; private set; }
+
+    public void Press(Key key) => Set(keys, (int)key, true);
+
+    public void Release(Key key) => Set(keys, (int)key, false);
+
+    public void PressMouse(int button) => Set(buttons, button, true);
+
+    public void ReleaseMouse(int button) => Set(buttons, button, false);
+
+    public void PressMouse(MouseButton button) => PressMouse((int)button);
+
+    public void ReleaseMouse(MouseButton button) => ReleaseMouse((int)button);
+
+    /// <summary>Lets go of every key and button.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keys);
+        Array.Clear(buttons);
+    }
+
+    public void MoveMouse(Vector2 position) => MousePosition = position;
+
+    public void MoveMouseBy(Vector2 delta) => MousePosition += delta;
+
+    /// <summary>Turns the wheel; the movement shows in the next frame only.</summary>
+    public void Scroll(float vertical, float horizontal = 0f) => scroll += new Vector2(horizontal, vertical);
+
+    /// <summary>Types text; it shows in the next frame.</summary>
+    public void Type(string typed)
+    {
+        foreach (var c in typed)
+        {
+            text.Enqueue(c);
+        }
+    }
+
+    public void Poll(InputFrame frame)
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            frame.SetKey((Key)i, keys[i]);
+        }
+
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            frame.SetMouseButton(i, buttons[i]);
+        }
+
+        frame.MousePosition = MousePosition;
+        frame.Scroll = scroll;
+        scroll = Vector2.Zero;
+        while (text.Count > 0)
+        {
+            frame.AddText(text.Dequeue());
+        }
+    }
+
+    private static void Set(bool[] states, int index, bool value)
+    {
+        if ((uint)index < (uint)states.Length)
+        {
+            states[index] = value;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Rendering;
+
+/// <summary>How fog thickens with distance from the camera.</summary>
+public enum FogMode
+{
+    /// <summary>None at <see cref="RenderSettings.FogStart"/>, full at <see cref="RenderSettings.FogEnd"/>.</summary>
+    Linear,
+
+    /// <summary>Visibility falls as e^(-density * distance).</summary>
+    Exponential,
+
+    /// <summary>Visibility falls as e^(-(density * distance)^2).</summary>
+    ExponentialSquared,
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The frame's screen-space drawing, in pixels with Y down, drawn over the 3D view in the order it
+/// was added. The list starts empty every frame, so code that wants something on screen adds it
+/// each frame. Adding allocates nothing once the list has grown to the frame's needs.
+/// </summary>
+public sealed class Overlay
+{
+    /// <summary>Most commands one frame can hold; more are dropped with one warning.</summary>
+    public const int MaxCommands = 1 << 16;
+
+    private readonly Clock? clock;
+    private OverlayCommand[] commands = new OverlayCommand[256];
+    private int count;
+    private int frame = -1;
+    private bool warnedFull;
+
+    /// <summary>An overlay that clears itself whenever <paramref name="clock"/> starts a new frame; without a clock it clears only through <see cref="Clear"/>.</summary>
+    public Overlay(Clock? clock = null) => this.clock = clock;
+
+    /// <summary>Number of commands this frame.</summary>
+    public int Count
+    {
+        get
+        {
+            Sync();
+            return count;
+        }
+    }
+
+    /// <summary>This frame's commands in drawing order.</summary>
+    public ReadOnlySpan<OverlayCommand> Commands
+    {
+        get
+        {
+            Sync();
+            return commands.AsSpan(0, count);
+        }
+    }
+
+    public void DrawRect(Rect rect, Color color) =>
+        Add(new OverlayCommand(OverlayCommandKind.Rect, rect, color, null, 0f, TextAlignment.TopLeft, 1f));
+
+    /// <summary>Draws one line of text whose box is placed at <paramref name="position"/> by <paramref name="alignment"/>.</summary>
+    public void DrawText(string text, Vector2 position, float size, Color color, TextAlignment alignment = TextAlignment.TopLeft)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f));
+    }
+
+    /// <summary>Draws a sprite tinted by <paramref name="color"/>, showing the left <paramref name="fillAmount"/> (0..1) of it.</summary>
+    public void DrawImage(string spriteName, Rect rect, Color color, float fillAmount = 1f)
+    {
+        var fill = float.IsFinite(fillAmount) ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+        Add(new OverlayCommand(OverlayCommandKind.Image, rect, color, spriteName, 0f, TextAlignment.TopLeft, fill));
+    }
+
+    public void Clear() => count = 0;
+
+    private void Add(in OverlayCommand command)
+    {
+        Sync();
+        if (count == commands.Length)
+        {
+            if (commands.Length >= MaxCommands)
+            {
+                if (!warnedFull)
+                {
+                    warnedFull = true;
+                    Log.Warning($"The overlay is full ({MaxCommands} commands in one frame); further commands are dropped.");
+                }
+
+                return;
+            }
+
+            Array.Resize(ref commands, commands.Length * 2);
+        }
+
+        commands[count++] = command;
+    }
+
+    private void Sync()
+    {
+        if (clock is null || clock.FrameCount == frame)
+        {
+            return;
+        }
+
+        frame = clock.FrameCount;
+        count = 0;
+    }
+}

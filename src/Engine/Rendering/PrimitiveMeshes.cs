@@ -1,0 +1,223 @@
+using System.Numerics;
+
+namespace Engine.Rendering;
+
+/// <summary>The meshes of the built-in <see cref="Primitive"/> shapes, built once and shared.</summary>
+public static class PrimitiveMeshes
+{
+    private const int SphereRings = 16;
+    private const int SphereSlices = 24;
+    private const int CylinderSlices = 24;
+    private const int PlaneCells = 4;
+
+    private static readonly Lazy<MeshData>[] Meshes =
+    [
+        new(BuildBox),
+        new(() => BuildRoundShape(0f)),
+        new(BuildCylinder),
+        new(() => BuildRoundShape(0.5f)),
+        new(BuildPlane),
+    ];
+
+    /// <summary>The mesh of <paramref name="primitive"/> at its natural size.</summary>
+    public static MeshData Get(Primitive primitive) =>
+        (uint)primitive < (uint)Meshes.Length ? Meshes[(int)primitive].Value : Meshes[0].Value;
+
+    /// <summary>The natural extent of a shape along each axis; the plane is flat, so its Y is 0.</summary>
+    public static Vector3 NaturalSize(Primitive primitive) => primitive switch
+    {
+        Primitive.Cylinder or Primitive.Capsule => new Vector3(1f, 2f, 1f),
+        Primitive.Plane => new Vector3(10f, 0f, 10f),
+        _ => Vector3.One,
+    };
+
+    private static MeshData BuildBox()
+    {
+        var b = new Builder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (var n in axes)
+        {
+            // Two axes spanning the face; any pair works because the builder fixes the winding.
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var v = Vector3.Cross(n, u);
+            var center = n * 0.5f;
+            var i0 = b.Vertex(center + ((-u - v) * 0.5f), n);
+            var i1 = b.Vertex(center + ((u - v) * 0.5f), n);
+            var i2 = b.Vertex(center + ((u + v) * 0.5f), n);
+            var i3 = b.Vertex(center + ((-u + v) * 0.5f), n);
+            b.Quad(i0, i1, i2, i3);
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>A sphere of radius 0.5, or a capsule when the hemispheres are pulled apart by <paramref name="halfGap"/>.</summary>
+    private static MeshData BuildRoundShape(float halfGap)
+    {
+        const float radius = 0.5f;
+        var b = new Builder();
+        var rows = new List<(float Latitude, float OffsetY)>();
+        for (var i = 0; i <= SphereRings; i++)
+        {
+            var latitude = MathF.PI * i / SphereRings;
+            var upper = i * 2 <= SphereRings;
+            rows.Add((latitude, upper ? halfGap : -halfGap));
+
+            // A capsule repeats the equator on the lower hemisphere; the band between the two is its straight side.
+            if (halfGap > 0f && i * 2 == SphereRings)
+            {
+                rows.Add((latitude, -halfGap));
+            }
+        }
+
+        var firstRow = new int[rows.Count];
+        for (var r = 0; r < rows.Count; r++)
+        {
+            var (latitude, offset) = rows[r];
+            var y = MathF.Cos(latitude);
+            var ringRadius = MathF.Sin(latitude);
+            firstRow[r] = b.Count;
+            for (var s = 0; s <= SphereSlices; s++)
+            {
+                var angle = 2f * MathF.PI * s / SphereSlices;
+                var n = new Vector3(ringRadius * MathF.Sin(angle), y, ringRadius * MathF.Cos(angle));
+                if (r == 0 || r == rows.Count - 1)
+                {
+                    n = new Vector3(0f, y, 0f);
+                }
+
+                b.Vertex((n * radius) + new Vector3(0f, offset, 0f), Vector3.Normalize(n));
+            }
+        }
+
+        for (var r = 0; r < rows.Count - 1; r++)
+        {
+            for (var s = 0; s < SphereSlices; s++)
+            {
+                var a = firstRow[r] + s;
+                var c = firstRow[r + 1] + s;
+                if (r == 0)
+                {
+                    b.Triangle(a, c, c + 1);
+                }
+                else if (r == rows.Count - 2)
+                {
+                    b.Triangle(a, c, a + 1);
+                }
+                else
+                {
+                    b.Quad(a, c, c + 1, a + 1);
+                }
+            }
+        }
+
+        return b.Build();
+    }
+
+    private static MeshData BuildCylinder()
+    {
+        const float radius = 0.5f;
+        const float halfHeight = 1f;
+        var b = new Builder();
+        var side = b.Count;
+        for (var s = 0; s <= CylinderSlices; s++)
+        {
+            var angle = 2f * MathF.PI * s / CylinderSlices;
+            var n = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            b.Vertex((n * radius) + new Vector3(0f, halfHeight, 0f), n);
+            b.Vertex((n * radius) - new Vector3(0f, halfHeight, 0f), n);
+        }
+
+        for (var s = 0; s < CylinderSlices; s++)
+        {
+            var top = side + (s * 2);
+            b.Quad(top, top + 1, top + 3, top + 2);
+        }
+
+        foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var n = new Vector3(0f, sign, 0f);
+            var center = b.Vertex(n * halfHeight, n);
+            var ring = b.Count;
+            for (var s = 0; s <= CylinderSlices; s++)
+            {
+                var angle = 2f * MathF.PI * s / CylinderSlices;
+                b.Vertex(new Vector3(MathF.Sin(angle) * radius, sign * halfHeight, MathF.Cos(angle) * radius), n);
+            }
+
+            for (var s = 0; s < CylinderSlices; s++)
+            {
+                b.Triangle(center, ring + s, ring + s + 1);
+            }
+        }
+
+        return b.Build();
+    }
+
+    private static MeshData BuildPlane()
+    {
+        const float half = 5f;
+        var b = new Builder();
+        for (var z = 0; z <= PlaneCells; z++)
+        {
+            for (var x = 0; x <= PlaneCells; x++)
+            {
+                var p = new Vector3(-half + (2f * half * x / PlaneCells), 0f, -half + (2f * half * z / PlaneCells));
+                b.Vertex(p, Vector3.UnitY);
+            }
+        }
+
+        for (var z = 0; z < PlaneCells; z++)
+        {
+            for (var x = 0; x < PlaneCells; x++)
+            {
+                var i = (z * (PlaneCells + 1)) + x;
+                b.Quad(i, i + 1, i + PlaneCells + 2, i + PlaneCells + 1);
+            }
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>Collects vertices and triangles, winding every triangle so its front is the side its normals point to.</summary>
+    private sealed class Builder
+    {
+        private readonly List<Vector3> positions = [];
+        private readonly List<Vector3> normals = [];
+        private readonly List<ushort> indices = [];
+
+        public int Count => positions.Count;
+
+        public int Vertex(Vector3 position, Vector3 normal)
+        {
+            positions.Add(position);
+            normals.Add(normal);
+            return positions.Count - 1;
+        }
+
+        public void Quad(int a, int b, int c, int d)
+        {
+            Triangle(a, b, c);
+            Triangle(a, c, d);
+        }
+
+        public void Triangle(int a, int b, int c)
+        {
+            var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            var outward = normals[a] + normals[b] + normals[c];
+
+            // Our axes are left-handed, so a triangle that is counter-clockwise on screen has a
+            // face normal (by the usual cross product) pointing away from its front.
+            if (Vector3.Dot(face, outward) > 0f)
+            {
+                (b, c) = (c, b);
+            }
+
+            indices.Add((ushort)a);
+            indices.Add((ushort)b);
+            indices.Add((ushort)c);
+        }
+
+        public MeshData Build() => new([.. positions], [.. normals], [.. indices]);
+    }
+}

@@ -1,0 +1,9 @@
+using Desktop;
+
+namespace Smoke;
+
+/// <summary>Runs a small scene of our own through the real host, until the game's start-up scenes exist.</summary>
+public static class Program
+{
+    public static int Main(string[] args) => GameHost.Run(args, SmokeScene.Register);
+}
