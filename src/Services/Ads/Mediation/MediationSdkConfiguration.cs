@@ -1,0 +1,4 @@
+namespace Services.Ads.Mediation;
+
+/// <summary>What the mediation SDK reports once it is initialised.</summary>
+public sealed record MediationSdkConfiguration(string CountryCode, bool IsSuccessfullyInitialized);

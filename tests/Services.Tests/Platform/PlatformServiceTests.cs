@@ -1,0 +1,102 @@
+using System.Globalization;
+using Services.Config;
+using Services.Platform;
+
+namespace Services.Tests.Platform;
+
+public sealed class PlatformServiceTests : ServiceTest
+{
+    [Theory]
+    [InlineData("ru-RU", SystemLanguage.Russian)]
+    [InlineData("ru", SystemLanguage.Russian)]
+    [InlineData("zh", SystemLanguage.Chinese)]
+    [InlineData("zh-CN", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("en-US", SystemLanguage.English)]
+    [InlineData("pt-BR", SystemLanguage.Portuguese)]
+    [InlineData("", SystemLanguage.Unknown)]
+    public void TheSystemLanguageFollowsTheMachinesInterfaceCulture(string culture, SystemLanguage expected)
+    {
+        var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo(culture));
+
+        Assert.Equal(expected, platform.SystemLanguage);
+    }
+
+    [Theory]
+    [InlineData("Russian", SystemLanguage.Russian)]
+    [InlineData("chinese", SystemLanguage.Chinese)]
+    [InlineData("ru-RU", SystemLanguage.Russian)]
+    [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
+    public void TheLanguageSettingOverridesTheMachine(string setting, SystemLanguage expected)
+    {
+        var platform = new PlatformService(new PlatformSettings { Language = setting }, Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo("de-DE"));
+
+        Assert.Equal(expected, platform.SystemLanguage);
+        platform.LanguageOverride = null;
+        Assert.Equal(SystemLanguage.German, platform.SystemLanguage);
+    }
+
+    [Fact]
+    public void AnUnknownLanguageSettingWarnsAndTheMachineDecides()
+    {
+        var platform = new PlatformService(new PlatformSettings { Language = "xx-Nowhere-42" }, Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo("fr-FR"));
+
+        Assert.Equal(SystemLanguage.French, platform.SystemLanguage);
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void OnlineStateComesFromTheMachineUnlessASettingOrATestOverridesIt()
+    {
+        var machine = false;
+        var asks = 0;
+        var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () =>
+        {
+            asks++;
+            return machine;
+        });
+
+        Assert.False(platform.IsOnline);
+        Assert.Equal(NetworkReachability.NotReachable, platform.Reachability);
+        machine = true;
+        Assert.False(platform.IsOnline);
+        Run(1.1);
+        Assert.True(platform.IsOnline);
+        Assert.Equal(2, asks);
+
+        platform.OnlineOverride = false;
+        Assert.False(platform.IsOnline);
+        Assert.False(new PlatformService(new PlatformSettings { Online = false }, Services.Scheduler, () => true).IsOnline);
+    }
+
+    [Fact]
+    public void AMachineThatCannotTellCountsAsOnlineWithOneWarning()
+    {
+        var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () => throw new System.Net.NetworkInformation.NetworkInformationException());
+
+        Assert.True(platform.IsOnline);
+        Run(2);
+        Assert.True(platform.IsOnline);
+        Assert.Single(Warnings);
+    }
+
+    [Fact]
+    public void QuittingGoesThroughTheHostAndPauseChangesAreAnnouncedOnce()
+    {
+        Services.Platform.Quit();
+        Assert.Contains("no host", LogLines.Lines[^1].Message, StringComparison.Ordinal);
+        var quits = 0;
+        Services.Platform.QuitHandler = () => quits++;
+        Services.Platform.Quit();
+        Assert.Equal(1, quits);
+
+        var changes = new List<bool>();
+        Services.Platform.PauseChanged += changes.Add;
+        Services.Platform.SetPaused(true);
+        Services.Platform.SetPaused(true);
+        Services.Platform.SetPaused(false);
+        Assert.Equal([true, false], changes);
+    }
+}
