@@ -1,0 +1,9 @@
+namespace Engine.Navigation;
+
+public enum NavObstacleShape
+{
+    Box,
+
+    /// <summary>An upright cylinder.</summary>
+    Cylinder,
+}
