@@ -19,6 +19,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly Utf8Text utf8 = new();
     private readonly Shader shader;
     private readonly Material material;
+    private readonly RaylibMaterialUniforms materialUniforms;
+    private readonly RaylibEffectsPass effects;
     private readonly int sunDirectionLoc;
     private readonly int sunColorLoc;
     private readonly int ambientLoc;
@@ -47,6 +49,8 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
 
+        materialUniforms = new RaylibMaterialUniforms(shader);
+        effects = new RaylibEffectsPass();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         foreach (var primitive in Enum.GetValues<Primitive>())
@@ -107,6 +111,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         // The material owns the shader; unloading it unloads both.
         Raylib.UnloadMaterial(material);
+        effects.Dispose();
     }
 
     private static Mesh Upload(MeshData data)
@@ -201,10 +206,12 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
 
             material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.Color.ToRaylib();
+            materialUniforms.Apply(renderer);
             var primitive = (uint)renderer.Primitive < (uint)meshes.Length ? renderer.Primitive : Primitive.Box;
             Raylib.DrawMesh(meshes[(int)primitive], material, Matrix4x4.Transpose(renderer.WorldMatrix));
         }
 
+        effects.Draw(camera, runtime, environment, sunDirection, sunColor);
         Raylib.EndMode3D();
     }
 

@@ -5,5 +5,9 @@ namespace Smoke;
 /// <summary>Runs a small scene of our own through the real host, until the game's start-up scenes exist.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => GameHost.Run(args, SmokeScene.Register);
+    public static int Main(string[] args) => GameHost.Run(args, static runtime =>
+    {
+        SmokeScene.Register(runtime);
+        EffectsScene.Register(runtime);
+    });
 }

@@ -16,6 +16,18 @@ public sealed class MeshRenderer : Behaviour
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A pattern painted over the colour without image files (see <see cref="ProceduralTexture"/>).</summary>
+    public ProceduralTexture Texture { get; set; }
+
+    /// <summary>Shifts the pattern, in tiles; scrolling it over time makes water flow.</summary>
+    public Vector2 MaterialTextureOffset { get; set; }
+
+    /// <summary>Pattern tiles per metre along each texture axis.</summary>
+    public Vector2 MaterialTextureScale { get; set; } = Vector2.One;
+
+    /// <summary>Light the surface gives off whatever the sun does (black for none); not dimmed by shading, only by fog.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
     /// <summary>Where the shape's centre sits in the object's local space.</summary>
     public Vector3 Offset { get; set; }
 
