@@ -19,8 +19,11 @@ internal sealed class RaylibInputSource : IInputSource
         Raylib_cs.MouseButton.Extra,
     ];
 
+    private readonly RaylibWindowState window = new();
+
     public void Poll(InputFrame frame)
     {
+        window.Sync();
         for (var i = 1; i < KeyMap.Length; i++)
         {
             if (KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]))

@@ -1,9 +1,11 @@
 namespace Engine.Audio;
 
 /// <summary>
-/// Plays sounds on the machine's audio device. The desktop build provides one; headless runs and
-/// machines without a device get <see cref="SilentAudioBackend"/>, which accepts every call.
+/// Turns the mixer's numbered voices into sound. The <see cref="AudioMixer"/> decides what plays, how
+/// loud, where and how fast, and tells the backend once a frame; the desktop build mixes the voices
+/// into the sound device, while headless runs and machines without one get <see cref="SilentAudioBackend"/>.
 /// </summary>
+/// <remarks>Voice numbers run from 0 to the mixer's voice count; a call naming another voice is ignored.</remarks>
 public interface IAudioBackend
 {
     /// <summary>True when sound really comes out.</summary>
@@ -12,12 +14,15 @@ public interface IAudioBackend
     /// <summary>Volume of everything, 0 to 1.</summary>
     float MasterVolume { get; set; }
 
-    /// <summary>Starts playing <paramref name="buffer"/> at <paramref name="volume"/> (0 to 1) and returns a handle for it; 0 when nothing plays.</summary>
-    int Play(PcmBuffer buffer, float volume = 1f);
+    /// <summary>Starts <paramref name="voice"/> playing <paramref name="buffer"/> from <paramref name="startSeconds"/>, replacing whatever that voice played.</summary>
+    void StartVoice(int voice, PcmBuffer buffer, double startSeconds, in VoiceMix mix);
 
-    /// <summary>Stops the sound started with <paramref name="handle"/>; unknown or finished handles are ignored.</summary>
-    void Stop(int handle);
+    /// <summary>Changes the volume, pan, pitch, looping or pause of a started voice.</summary>
+    void UpdateVoice(int voice, in VoiceMix mix);
 
-    /// <summary>True while the sound started with <paramref name="handle"/> is still playing.</summary>
-    bool IsPlaying(int handle);
+    /// <summary>Stops <paramref name="voice"/>; a voice that is not playing is ignored.</summary>
+    void StopVoice(int voice);
+
+    /// <summary>Called once a frame after every voice call of the frame; a backend that feeds a device does it here.</summary>
+    void EndFrame();
 }

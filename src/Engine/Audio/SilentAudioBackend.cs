@@ -13,11 +13,19 @@ public sealed class SilentAudioBackend : IAudioBackend
         set => masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : masterVolume;
     }
 
-    public int Play(PcmBuffer buffer, float volume = 1f) => 0;
-
-    public void Stop(int handle)
+    public void StartVoice(int voice, PcmBuffer buffer, double startSeconds, in VoiceMix mix)
     {
     }
 
-    public bool IsPlaying(int handle) => false;
+    public void UpdateVoice(int voice, in VoiceMix mix)
+    {
+    }
+
+    public void StopVoice(int voice)
+    {
+    }
+
+    public void EndFrame()
+    {
+    }
 }
