@@ -1,0 +1,13 @@
+using Engine.Storage;
+
+namespace Game.Tests;
+
+/// <summary>A fresh engine with an in-memory preference store and clean process-wide game state.</summary>
+public abstract class GameTest : EngineTest
+{
+    protected GameTest()
+    {
+        PrefsStore.Use(PrefsFile.InMemory());
+        Game.core.MGameManager.ResetForTests();
+    }
+}
