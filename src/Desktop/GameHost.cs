@@ -193,6 +193,7 @@ public static class GameHost
             InputSystem.Install(runtime, new RaylibInputSource());
             renderer = new RaylibRenderer();
             runtime.Renderer = renderer;
+            runtime.SetService(renderer.TextMeasurer);
 
             var screen = ScreenState.For(runtime);
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

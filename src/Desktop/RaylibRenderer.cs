@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Primitive>().Length];
     private readonly List<Camera> cameras = new(8);
-    private readonly Utf8Text utf8 = new();
+    private readonly RaylibUiDrawer ui = new();
     private readonly Shader shader;
     private readonly Material material;
     private readonly RaylibMaterialUniforms materialUniforms;
@@ -58,6 +58,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             meshes[(int)primitive] = Upload(PrimitiveMeshes.Get(primitive));
         }
     }
+
+    /// <summary>Measures text with the font the overlay is drawn in, for the UI's layout.</summary>
+    public Engine.UI.ITextMeasurer TextMeasurer => ui.Text;
 
     /// <summary>True once the screenshot asked for has been attempted (a failure logs an error).</summary>
     public bool ScreenshotTaken { get; private set; }
@@ -112,6 +115,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // The material owns the shader; unloading it unloads both.
         Raylib.UnloadMaterial(material);
         effects.Dispose();
+        ui.Dispose();
     }
 
     private static Mesh Upload(MeshData data)
@@ -219,44 +223,10 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         foreach (ref readonly var command in overlay.Commands)
         {
-            var area = command.Area;
-            switch (command.Kind)
-            {
-                case OverlayCommandKind.Rect:
-                    Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width, area.Height), command.Color.ToRaylib());
-                    break;
-                case OverlayCommandKind.Image:
-                    // Sprites come later; until then an image shows as its tinted, filled part.
-                    Raylib.DrawRectangleRec(new Rectangle(area.X, area.Y, area.Width * command.FillAmount, area.Height), command.Color.ToRaylib());
-                    break;
-                case OverlayCommandKind.Text when command.Text is not null:
-                    DrawText(command.Text, area.Position, command.Size, command.Alignment, command.Color);
-                    break;
-            }
+            ui.Draw(command);
         }
-    }
 
-    private void DrawText(string text, Vector2 anchor, float size, TextAlignment alignment, Engine.Core.Color color)
-    {
-        var fontSize = Math.Max(1, (int)MathF.Round(size));
-        var bytes = utf8.Encode(text);
-        fixed (byte* p = bytes)
-        {
-            var width = Raylib.MeasureText((sbyte*)p, fontSize);
-            var x = alignment switch
-            {
-                TextAlignment.TopCenter or TextAlignment.Center or TextAlignment.BottomCenter => anchor.X - (width * 0.5f),
-                TextAlignment.TopRight or TextAlignment.MiddleRight or TextAlignment.BottomRight => anchor.X - width,
-                _ => anchor.X,
-            };
-            var y = alignment switch
-            {
-                TextAlignment.MiddleLeft or TextAlignment.Center or TextAlignment.MiddleRight => anchor.Y - (fontSize * 0.5f),
-                TextAlignment.BottomLeft or TextAlignment.BottomCenter or TextAlignment.BottomRight => anchor.Y - fontSize,
-                _ => anchor.Y,
-            };
-            Raylib.DrawText((sbyte*)p, (int)MathF.Round(x), (int)MathF.Round(y), fontSize, color.ToRaylib());
-        }
+        ui.EndOverlay();
     }
 
     private void Capture(string path)

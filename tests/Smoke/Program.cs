@@ -9,5 +9,6 @@ public static class Program
     {
         SmokeScene.Register(runtime);
         EffectsScene.Register(runtime);
+        UiScene.Register(runtime);
     });
 }

@@ -64,7 +64,50 @@ public sealed class Overlay
         Add(new OverlayCommand(OverlayCommandKind.Image, rect, color, spriteName, 0f, TextAlignment.TopLeft, fill));
     }
 
+    /// <summary>Draws a rectangle turned by <paramref name="rotation"/> degrees (clockwise on screen) about <paramref name="pivot"/>, a fraction of the rectangle.</summary>
+    public void DrawRect(Rect rect, Color color, float rotation, Vector2 pivot) =>
+        Add(new OverlayCommand(OverlayCommandKind.Rect, rect, color, null, 0f, TextAlignment.TopLeft, 1f) { Rotation = Finite(rotation), Pivot = pivot });
+
+    /// <summary>
+    /// Draws a sprite tinted by <paramref name="color"/>, cut to <paramref name="fillAmount"/> (0..1) by
+    /// <paramref name="method"/> from <paramref name="origin"/>, turned by <paramref name="rotation"/> degrees
+    /// (clockwise on screen) about <paramref name="pivot"/>, a fraction of the rectangle.
+    /// </summary>
+    public void DrawImage(string? spriteName, Rect rect, Color color, OverlayFillMethod method, float fillAmount, int origin = 0, bool clockwise = true, float rotation = 0f, Vector2 pivot = default)
+    {
+        var fill = float.IsFinite(fillAmount) ? Math.Clamp(fillAmount, 0f, 1f) : 1f;
+        Add(new OverlayCommand(OverlayCommandKind.Image, rect, color, spriteName, 0f, TextAlignment.TopLeft, fill)
+        {
+            FillMethod = method,
+            FillOrigin = origin,
+            FillClockwise = clockwise,
+            Rotation = Finite(rotation),
+            Pivot = pivot,
+        });
+    }
+
+    /// <summary>Draws one line of text in the given weight; see <see cref="DrawText(string, Vector2, float, Color, TextAlignment)"/>.</summary>
+    public void DrawText(string text, Vector2 position, float size, Color color, TextAlignment alignment, OverlayFontStyle style)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f) { FontStyle = style });
+    }
+
+    /// <summary>Clips what is drawn after this to <paramref name="rect"/> (and to any clip already pushed) until <see cref="PopClip"/>.</summary>
+    public void PushClip(Rect rect) =>
+        Add(new OverlayCommand(OverlayCommandKind.PushClip, rect, Color.White, null, 0f, TextAlignment.TopLeft, 1f));
+
+    /// <summary>Ends the clip pushed last.</summary>
+    public void PopClip() =>
+        Add(new OverlayCommand(OverlayCommandKind.PopClip, default, Color.White, null, 0f, TextAlignment.TopLeft, 1f));
+
     public void Clear() => count = 0;
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private void Add(in OverlayCommand command)
     {

@@ -1,0 +1,71 @@
+using Engine.Input;
+using Engine.UI;
+
+namespace Kits.Input;
+
+/// <summary>
+/// An on-screen button that holds a virtual button (and optionally a key) for as long as a pointer
+/// presses it: down in the frame after the press, held, up after the release. Disabling it while
+/// held lets go. The mouse presses it like a finger.
+/// </summary>
+public sealed class TouchButton : Selectable
+{
+    private bool held;
+
+    /// <summary>The virtual button it holds, e.g. "Fire1" or "Jump".</summary>
+    public string ButtonName { get; set; } = "Fire1";
+
+    /// <summary>A key it also holds (for code that reads keys, e.g. left shift for sprint), or <see cref="Key.None"/>.</summary>
+    public Key Key { get; set; } = Key.None;
+
+    public bool IsHeld => held;
+
+    public override void OnPointerDown(PointerEventData pointer)
+    {
+        base.OnPointerDown(pointer);
+        if (held || !IsInteractable())
+        {
+            return;
+        }
+
+        held = true;
+        VirtualInput.PressButton(ButtonName);
+        if (Key != Key.None)
+        {
+            VirtualInput.PressKey(Key);
+        }
+    }
+
+    public override void OnPointerUp(PointerEventData pointer)
+    {
+        base.OnPointerUp(pointer);
+        Let();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        VirtualInputSystem.For(Engine.Core.GameRuntime.Current);
+    }
+
+    protected override void OnDisable()
+    {
+        Let();
+        base.OnDisable();
+    }
+
+    private void Let()
+    {
+        if (!held)
+        {
+            return;
+        }
+
+        held = false;
+        VirtualInput.ReleaseButton(ButtonName);
+        if (Key != Key.None)
+        {
+            VirtualInput.ReleaseKey(Key);
+        }
+    }
+}
