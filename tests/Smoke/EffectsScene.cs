@@ -95,7 +95,7 @@ public static class EffectsScene
         renderer.MaterialTextureScale = new Vector2(1f / 3f, 1f / 3.5f);
     }
 
-    private static void BuildFire(Vector3 at)
+    internal static void BuildFire(Vector3 at)
     {
         var brazier = Shape("Brazier", Primitive.Cylinder, at + new Vector3(0f, 0.3f, 0f), new Color(0.3f, 0.28f, 0.27f));
         brazier.GetComponent<MeshRenderer>()!.Size = new Vector3(1.1f, 0.6f, 1.1f);

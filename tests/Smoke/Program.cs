@@ -10,5 +10,6 @@ public static class Program
         SmokeScene.Register(runtime);
         EffectsScene.Register(runtime);
         UiScene.Register(runtime);
+        ShowcaseScene.Register(runtime);
     });
 }
