@@ -9,5 +9,8 @@ public abstract class GameTest : EngineTest
     {
         PrefsStore.Use(PrefsFile.InMemory());
         Game.core.MGameManager.ResetForTests();
+        Game.core.MGameController.ResetStatics();
+        Game.core.MPauseDialog.pasuebool = false;
+        Game.ads.MaxAdManager.Instance = null;
     }
 }

@@ -1,0 +1,89 @@
+using Engine.Core;
+
+namespace Game.ads;
+
+/// <summary>
+/// The one ad hub of the process. It makes itself the instance when it wakes and survives every
+/// later scene load. The remote configuration writes its flag fields after start-up; until then
+/// every reader sees the defaults below.
+/// </summary>
+/// <remarks>The ad formats, networks and the rewarded-ad event are added to this class with the ad layer.</remarks>
+public sealed class MaxAdManager : Behaviour
+{
+    public static MaxAdManager? Instance;
+
+    // Remote flags, in declaration order; defaults are the built-in values.
+    public bool disableAdmobAds;
+    public bool maxTopBannerPriorty = true;
+    public bool maxAppOpenPriorty;
+    public bool disableAppOpenForground = true;
+    public bool maxBigBannerPriorty;
+    public bool admobRewardedPriorty;
+    public bool mainMenuAdmobPriorty = true;
+    public bool gamePlayMaxPriorty = true;
+    public bool isrussianlangdisabled;
+    public bool GPmaxTopBannerPriorty;
+    public bool enableStarterBanner;
+    public bool enableMaxpanelTopBanner;
+    public bool _skipCutSceneAdString = true;
+    public bool _ShowGPShopString = true;
+    public bool ShowMiniGameString1;
+    public bool _InterstialMainMenu;
+    public bool _Interstial1MainMenu;
+    public bool _gpPauseAdString = true;
+    public bool Bigbannershow;
+    public bool _exitDialogAdString;
+    public bool _settingAdString = true;
+    public bool _MMfirstad = true;
+    public bool _MMsecondad = true;
+    public bool MainmenutoDirectgp;
+    public string _gamePlayAdTimeString = "45";
+    public bool disableallads94;
+    public string OneTimeGpAd = "1";
+    public bool _modeSelectionString = true;
+    public bool TutorialCompletead;
+    public bool MapOpenAd;
+    public bool GunshopOpenAd;
+    public bool Powerupsdirect;
+    public bool Entervehiclead;
+    public bool CallsystemADrewarded;
+    public bool EnterBikead;
+    public bool SplashtoGameplaynew;
+    public bool CharactershopAd;
+    public bool directrewardgun;
+    public bool EnableLevelSelection;
+    public bool LevelcallAdreward;
+    public bool GarageAd = true;
+
+    // Configuration texts the remote configuration may replace (the SDK key and ten ad-unit ids).
+    public string MaxSdkKey = "";
+    public string customBannerMaxAD = "";
+    public string customAppOpenMaxAD = "";
+    public string customMrecMaxAD = "";
+    public string customInterMaxAD = "";
+    public string customRewardedMaxAD = "";
+    public string customAdmobAppOpen = "";
+    public string customAdmobBanner = "";
+    public string customAdmobBigBanner = "";
+    public string customAdmobInter = "";
+    public string customAdmobRewarded = "";
+
+    public string _playerHealthString = "100";
+    public bool enabletopbanner;
+    public bool EnableAdaptiveBanner;
+    public bool custombanner;
+    public string width = "320";
+    public string height = "50";
+
+    /// <summary>Set before an ad or an outside link so the app-open ad stays away when the game returns to the foreground.</summary>
+    public bool isShowingAd;
+
+    /// <summary>The live hub, or null when there is none (or it was destroyed).</summary>
+    public static MaxAdManager? Live => Instance.OrNull();
+
+    protected override void Awake()
+    {
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+}
