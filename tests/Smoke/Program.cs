@@ -11,5 +11,6 @@ public static class Program
         EffectsScene.Register(runtime);
         UiScene.Register(runtime);
         ShowcaseScene.Register(runtime);
+        CityPreviewScenes.Register(runtime);
     });
 }

@@ -1,0 +1,63 @@
+using Engine.Core;
+
+namespace Content.City;
+
+/// <summary>
+/// The game's layer numbers and names, set in this one place. The static world sits on <see cref="Ground"/>
+/// (what one walks and drives on) and <see cref="Environment"/> (buildings, trees, lamps, props); a character
+/// controller should treat both as ground (<see cref="StaticWorldMask"/>), since roofs and props are walkable.
+/// </summary>
+public static class CityLayers
+{
+    public const int Default = 0;
+    public const int TransparentFX = 1;
+    public const int IgnoreRaycast = 2;
+
+    /// <summary>The water volume (a trigger tagged <see cref="WaterTag"/>).</summary>
+    public const int Water = 4;
+
+    public const int UI = 5;
+
+    /// <summary>Ground, roads, sidewalks, piers' decks, the airfield, ramps.</summary>
+    public const int Ground = 8;
+
+    /// <summary>Buildings, hangars, trees, lamps, props.</summary>
+    public const int Environment = 9;
+
+    /// <summary>Parked and traffic vehicles.</summary>
+    public const int TrafficCars = 10;
+
+    /// <summary>The vehicle the player drives.</summary>
+    public const int Player = 11;
+
+    /// <summary>What a boat runs into under water: quay walls, pier footings, the island's flanks.</summary>
+    public const int WaterObstacle = 15;
+
+    /// <summary>A police car on a chase.</summary>
+    public const int PoliceCar = 16;
+
+    /// <summary>Trigger volumes on dry land at the water's edge, where a beached boat is set back afloat.</summary>
+    public const int Shore = 21;
+
+    public const string WaterTag = "Water";
+
+    /// <summary>Everything static and solid that one can stand on.</summary>
+    public static LayerMask StaticWorldMask => LayerMask.FromLayers(Ground, Environment);
+
+    /// <summary>Names the layers; calling it again changes nothing.</summary>
+    public static void Apply()
+    {
+        Layers.SetName(Default, "Default");
+        Layers.SetName(TransparentFX, "TransparentFX");
+        Layers.SetName(IgnoreRaycast, "Ignore Raycast");
+        Layers.SetName(Water, "Water");
+        Layers.SetName(UI, "UI");
+        Layers.SetName(Ground, "Ground");
+        Layers.SetName(Environment, "Environment");
+        Layers.SetName(TrafficCars, "TrafficCars");
+        Layers.SetName(Player, "Player");
+        Layers.SetName(WaterObstacle, "WaterObstacle");
+        Layers.SetName(PoliceCar, "PoliceCar");
+        Layers.SetName(Shore, "Shore");
+    }
+}
