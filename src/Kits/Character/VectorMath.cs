@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Kits.Character;
+
+/// <summary>Small vector helpers the character code shares.</summary>
+internal static class VectorMath
+{
+    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal) => v - (normal * Vector3.Dot(v, normal));
+
+    public static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var lengthSquared = v.LengthSquared();
+        return lengthSquared > 1e-12f ? v / MathF.Sqrt(lengthSquared) : fallback;
+    }
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/> (both unit length).</summary>
+    public static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
+        if (dot > 0.999999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        var axis = Vector3.Cross(from, to);
+        if (axis.LengthSquared() < 1e-12f)
+        {
+            // Opposite directions: any perpendicular axis will do.
+            axis = Vector3.Cross(from, MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
+        }
+
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+    }
+
+    /// <summary>The part of <paramref name="rotation"/> that turns about <paramref name="axis"/> (unit length).</summary>
+    public static Quaternion Twist(Quaternion rotation, Vector3 axis)
+    {
+        var r = new Vector3(rotation.X, rotation.Y, rotation.Z);
+        var p = axis * Vector3.Dot(r, axis);
+        var twist = new Quaternion(p.X, p.Y, p.Z, rotation.W);
+        var length = twist.Length();
+        return length < 1e-9f ? Quaternion.Identity : Quaternion.Normalize(twist);
+    }
+}
