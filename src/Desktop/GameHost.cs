@@ -111,6 +111,7 @@ public static class GameHost
         using var runtime = new GameRuntime(seed);
         PrefsStore.Use(PrefsFile.Open(dataDir));
         runtime.AddSystem(new PrefsFlushSystem());
+        Services.GameServices.LoadAndInstall(runtime, options.DataDir, useDesktopOpener: !options.Headless);
         registerContent(runtime);
 
         var scene = options.Scene ?? runtime.Scenes.NameOfBuildIndex(0);

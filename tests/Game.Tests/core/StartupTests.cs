@@ -47,3 +47,35 @@ public sealed class StartupTests : GameTest
         Assert.Equal(7, PrefsStore.GetInt("Tut"));
     }
 }
+
+public sealed class SplashTests : GameTest
+{
+    [Theory]
+    [InlineData(true, true, 0, "Tutorial")]
+    [InlineData(true, true, 1, "KXGamePlay")]
+    [InlineData(true, false, 0, "Target")]
+    [InlineData(false, false, 0, "Target")]
+    public void Splash_picks_the_first_scene(bool withHub, bool flag, int tutorialDone, string expected)
+    {
+        PrefsStore.SetInt("Tutsss", tutorialDone);
+        foreach (var name in new[] { "Tutorial", "KXGamePlay", "Target" })
+        {
+            Runtime.Scenes.Register(name, _ => new GameObject(name));
+        }
+
+        Runtime.Scenes.Register("Splash", _ =>
+        {
+            if (withHub)
+            {
+                new GameObject("Ads").AddComponent<Game.ads.MaxAdManager>().SplashtoGameplaynew = flag;
+            }
+
+            new GameObject("Splash").AddComponent<Splash>().nextSceneName = "Target";
+        });
+        Runtime.Scenes.Load("Splash");
+        Runtime.RunFor(0.9f);
+        Assert.Equal("Splash", Runtime.Scenes.ActiveSceneName);
+        Runtime.RunFor(2f);
+        Assert.Equal(expected, Runtime.Scenes.ActiveSceneName);
+    }
+}

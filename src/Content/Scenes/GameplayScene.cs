@@ -1,0 +1,226 @@
+using System.Numerics;
+using Content.City;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.core;
+using Game.frontend;
+using Game.world;
+using Kits.Character;
+using Kits.Input;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The open-world scene `KXGamePlay`: the city, the gameplay hub with its spawn points, cameras,
+/// HUD roots and pool roots, the player's cars, and the panels later systems fill.
+/// </summary>
+public static class GameplayScene
+{
+    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(MGameController.GameplayScene, _ => Build());
+
+    private static void Build()
+    {
+        var layout = CityLayout.Generate();
+        var city = CityBuilder.Build(layout);
+        CityLook.Apply(city.Root.Transform);
+
+        var hubObject = new GameObject("MGameController");
+        var hub = hubObject.AddComponent<MGameController>();
+        hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.Indexed(CityPlaces.PlayerSpawn, 0)));
+        hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.FirstCarSpot));
+        hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.Indexed(CityPlaces.PlayerSpawn, 1)));
+        hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.Indexed(CityPlaces.PlayerSpawn, 2)));
+
+        var spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
+        spawner.Transform.Position = layout.Place(CityPlaces.CityCentre).Position + new Vector3(0f, 2f, 0f);
+        hub.trafficSpawner = spawner;
+
+        BuildCameras(hub);
+        BuildPools(hub);
+        BuildCars(hub, layout);
+        BuildHud(hub);
+    }
+
+    private static Transform Spot(CityLayout layout, string placeName)
+    {
+        var place = layout.Place(placeName);
+        var go = new GameObject("Spot " + placeName);
+        go.Transform.SetPositionAndRotation(place.Position, MathUtil.FromEulerDegrees(0f, place.Heading, 0f));
+        return go.Transform;
+    }
+
+    private static void BuildCameras(MGameController hub)
+    {
+        var cameraObject = new GameObject("Player Camera") { Tag = Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.2f;
+        camera.FarClip = 900f;
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller.AnchorOffset = hub.OrignalOffset;
+        cameraObject.AddComponent<FollowHubPlayer>();
+        cameraObject.AddComponent<Engine.Audio.AudioListener>();
+        hub.playerCamera = cameraObject;
+        hub.Camera_Player = camera;
+        hub.targetFOV = 75f;
+        hub.targetFOV2 = 60f;
+    }
+
+    private static void BuildPools(MGameController hub)
+    {
+        var pools = new GameObject("Pools").Transform;
+        Transform Pool(string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(pools, false);
+            return go.Transform;
+        }
+
+        hub.trafficDriverPool = Pool("TrafficDriverPool");
+        hub.bikeTrafficDriverPool = Pool("BikeTrafficDriverPool");
+        hub.policeDriverPool = Pool("PoliceDriverPool");
+        hub.playerCarPool = Pool("PlayerCarPool");
+        hub.playerCollectablePool = Pool("CollectablePool");
+        hub.BoatsPool = Pool("BoatsPool");
+        hub.heliPool = Pool("HeliPool");
+        hub.jetPackCarPool = Pool("JetPackPool");
+        hub.policeCarPool = Pool("PoliceCarPool");
+    }
+
+    // The player's cars stand here as bodies until the car physics drives them.
+    private static void BuildCars(MGameController hub, CityLayout layout)
+    {
+        Color[] paints = [new(0.8f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.8f), new(0.95f, 0.75f, 0.1f)];
+        var parked = layout.Place(CityPlaces.FirstCarSpot);
+        for (var i = 0; i < paints.Length; i++)
+        {
+            var car = new GameObject("PlayerCar" + i);
+            car.Transform.SetPositionAndRotation(parked.Position, MathUtil.FromEulerDegrees(0f, parked.Heading, 0f));
+            Part(car, "Body", Primitive.Box, new Vector3(0f, 0.55f, 0f), new Vector3(1.8f, 0.6f, 4.2f), paints[i]);
+            Part(car, "Cabin", Primitive.Box, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.6f, 0.55f, 2.2f), new Color(0.15f, 0.18f, 0.22f));
+            foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
+            {
+                var wheel = Part(car, "Wheel", Primitive.Cylinder, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), new Color(0.08f, 0.08f, 0.08f));
+                wheel.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 0f, 90f);
+            }
+
+            var collider = car.AddComponent<BoxCollider>();
+            collider.Center = new Vector3(0f, 0.75f, 0f);
+            collider.Size = new Vector3(1.8f, 1.2f, 4.2f);
+            car.Layer = 10;
+            car.Tag = "TrafficCar";
+            car.SetActive(false);
+            hub.Mycars.Add(car);
+        }
+    }
+
+    private static GameObject Part(GameObject car, string name, Primitive primitive, Vector3 at, Vector3 scale, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(car.Transform, false);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Primitive = primitive;
+        renderer.Color = color;
+        return go;
+    }
+
+    private static void BuildHud(MGameController hub)
+    {
+        var hud = UiFactory.Canvas("HUD", 0).Transform;
+        var controls = UiFactory.Rect(hud, "PlayerControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        controls.Stretch();
+        hub.playerControls = controls.GameObject;
+        TouchControls.LookPad(controls.Transform, "LookPad");
+        TouchControls.Joystick(controls.Transform, "MoveJoystick", new Vector2(0f, 1f), new Vector2(40f, -40f), 180f);
+        TouchControls.Button(controls.Transform, "FireButton", "FIRE", "Fire1", Vector2.One, new Vector2(-40f, -40f), 120f);
+        TouchControls.Button(controls.Transform, "JumpButton", "JUMP", "Jump", Vector2.One, new Vector2(-180f, -60f), 90f, Engine.Input.Key.Space);
+
+        hub.gunshopbutton = HiddenButton(controls.Transform, "GunShopButton", "GUNS", new Vector2(1f, 0f), new Vector2(-24f, 24f));
+        hub.Characterselection = HiddenButton(controls.Transform, "CharacterButton", "CHARACTERS", new Vector2(1f, 0f), new Vector2(-24f, 84f));
+        hub.Modeselectionbutton = HiddenButton(controls.Transform, "ModeButton", "MODE", new Vector2(0f, 0f), new Vector2(24f, 24f));
+        hub.policecall = HiddenButton(controls.Transform, "PoliceCall", "POLICE", new Vector2(0f, 0f), new Vector2(24f, 84f));
+        hub.dealer = new GameObject("Dealers");
+
+        var marker = UiFactory.Image(controls.Transform, "ObjectiveMarker", Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f), new Color(1f, 0.85f, 0.2f), BuiltinSprites.Circle);
+        var distance = UiFactory.Text(marker.Transform, "Distance", "", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(90f, 22f), 16, TextAlignment.TopCenter);
+        var indicator = marker.GameObject.AddComponent<ScreenIndicator>();
+        indicator.distanceText = distance;
+        marker.GameObject.SetActive(false);
+        hub.screenIndicator = marker.GameObject;
+
+        var dialogs = UiFactory.Canvas("Dialogs", 20).Transform;
+        hub.dialogPanel = Panel(dialogs, "DialogPanel", "");
+        hub.adDialog = Panel(dialogs, "AdBreakDialog", "Ad break");
+        hub.deadDialog = Panel(dialogs, "DeadDialog", "Wasted");
+        hub.outOfTimeDialog = Panel(dialogs, "OutOfTimeDialog", "Out of time");
+        hub.missionCompleteDialog = Panel(dialogs, "MissionPassedDialog", "Mission passed");
+        hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
+        hub.bustedObj = Panel(dialogs, "Busted", "Busted");
+
+        var loading = UiFactory.Image(dialogs, "AdsLoading", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.7f));
+        loading.RectTransform.Stretch();
+        loading.GameObject.SetActive(false);
+        hub.adsLoadingPanel = loading.Transform;
+        var rough = UiFactory.Image(dialogs, "LoadingContinue", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.4f));
+        rough.RectTransform.Stretch();
+        rough.GameObject.SetActive(false);
+        hub.Loadingroughcontinue = rough.Transform;
+
+        var blend = UiFactory.Image(dialogs, "BlendImage", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
+        blend.RectTransform.Stretch();
+        blend.RaycastTarget = false;
+        blend.GameObject.SetActive(false);
+        hub.blendImage = blend;
+
+        var services = new GameObject("HudServices");
+        services.AddComponent<DemoToast>();
+        var fader = services.AddComponent<ScreenFader>();
+        var fade = UiFactory.Image(UiFactory.Canvas("Fader", 30).Transform, "FadeImage", Vector2.Zero, Vector2.Zero, Vector2.Zero, Color.Black);
+        fade.RaycastTarget = false;
+        fade.GameObject.SetActive(false);
+        fader.FadeImg = fade;
+    }
+
+    private static GameObject HiddenButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position)
+    {
+        var button = UiFactory.Button(parent, name, label, anchor, position, new Vector2(170f, 48f), 20);
+        button.GameObject.SetActive(false);
+        return button.GameObject;
+    }
+
+    private static GameObject Panel(Transform parent, string name, string title)
+    {
+        var panel = UiFactory.Image(parent, name, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0.04f, 0.05f, 0.08f, 0.72f));
+        panel.RectTransform.Stretch();
+        if (title.Length > 0)
+        {
+            UiFactory.Text(panel.Transform, "Title", title, new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(800f, 80f), 56, TextAlignment.Center);
+        }
+
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>Points the on-foot camera at the character the hub spawned.</summary>
+    private sealed class FollowHubPlayer : Behaviour
+    {
+        protected override void Start()
+        {
+            var controller = GetComponent<CameraController>();
+            var player = MGameController.Live?.player;
+            if (controller is not null && player.IsAlive())
+            {
+                controller.Character = player.GameObject;
+                var input = player.GetComponent<PlayerInput>();
+                if (input is not null)
+                {
+                    input.CameraTransform = Transform;
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Engine.Core;
+using Engine.Rendering;
+using Game.ads;
+using Game.core;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// The start-up scenes: "Start" (build index 0) holds the ad hub, which survives every later
+/// load, and the starter that ends the per-run trials; "Splash" picks the first real scene.
+/// </summary>
+public static class StartupScenes
+{
+    public const string Start = "Start";
+    public const string SplashScene = "Splash";
+
+    /// <summary>Where the splash leads until the main menu exists.</summary>
+    public const string FirstScene = MGameController.GameplayScene;
+
+    public static void Register(GameRuntime runtime)
+    {
+        runtime.Scenes.Register(Start, _ =>
+        {
+            Backdrop();
+            new GameObject("MaxAdManager").AddComponent<MaxAdManager>();
+            new GameObject("MaxStarter").AddComponent<MaxStarter>().nextSceneName = SplashScene;
+        });
+
+        runtime.Scenes.Register(SplashScene, _ =>
+        {
+            Backdrop();
+            new GameObject("Splash").AddComponent<Splash>().nextSceneName = FirstScene;
+        });
+    }
+
+    private static void Backdrop()
+    {
+        RenderSettings.SkyColor = new Color(0.09f, 0.11f, 0.16f);
+        RenderSettings.FogEnabled = false;
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.ClearColor = RenderSettings.SkyColor;
+        new GameObject("Title").AddComponent<TitleCard>();
+    }
+
+    /// <summary>The game's name over the start-up screens.</summary>
+    private sealed class TitleCard : Behaviour
+    {
+        protected override void LateUpdate()
+        {
+            var centre = new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f);
+            Screen.Overlay.DrawText("OPEN CITY", centre, 72f, new Color(1f, 0.78f, 0.25f), TextAlignment.Center);
+        }
+    }
+}
