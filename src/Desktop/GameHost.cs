@@ -146,7 +146,7 @@ public static class GameHost
         runtime.Scenes.Load(scene);
         var frames = FrameCount(options.Seconds ?? 0f, options.Fps);
         var step = 1f / options.Fps;
-        var meter = new AllocationMeter();
+        var meter = new AllocationMeter(runtime);
         for (var i = 0; i < frames && !runtime.IsShutDown; i++)
         {
             meter.Frame(i + 1, false);
@@ -225,7 +225,7 @@ public static class GameHost
         var step = 1f / options.Fps;
         var lastFrame = options.Seconds is { } seconds ? FrameCount(seconds, options.Fps) : int.MaxValue;
         var shotFrame = options.ScreenshotPath is null ? -1 : Math.Max(1, FrameCount(options.ScreenshotAfter, options.Fps));
-        var meter = new AllocationMeter();
+        var meter = new AllocationMeter(runtime);
         for (var frame = 1; frame <= lastFrame && !runtime.IsShutDown; frame++)
         {
             if (Raylib.WindowShouldClose())
@@ -260,6 +260,7 @@ public static class GameHost
     /// <summary>
     /// Measures what the main thread allocates once the game has warmed up, so a run's log shows
     /// whether frames stay allocation-free. The screenshot frame is left out: saving an image allocates.
+    /// A scene load starts the warm-up again, so only the last scene's steady frames are counted.
     /// </summary>
     private sealed class AllocationMeter
     {
@@ -269,9 +270,23 @@ public static class GameHost
         private long excluded;
         private long shotStart = -1;
         private int measured;
+        private int warmUpEnd = WarmUpFrames;
+        private int lastFrame;
+
+        public AllocationMeter(GameRuntime runtime) => runtime.Scenes.SceneLoaded += (_, _) => Restart();
+
+        private void Restart()
+        {
+            start = -1;
+            excluded = 0;
+            shotStart = -1;
+            measured = 0;
+            warmUpEnd = lastFrame + WarmUpFrames;
+        }
 
         public void Frame(int frame, bool isScreenshotFrame)
         {
+            lastFrame = frame;
             var now = GC.GetAllocatedBytesForCurrentThread();
             if (shotStart >= 0)
             {
@@ -279,7 +294,7 @@ public static class GameHost
                 shotStart = -1;
             }
 
-            if (frame == WarmUpFrames)
+            if (frame == warmUpEnd)
             {
                 start = now;
             }
