@@ -166,6 +166,32 @@ public sealed class HubTests : GameTest
         Assert.Equal(new Vector3(3, 0, 4), MGameController.lastplayerposition);
     }
 
+    [Fact]
+    public void In_the_tutorial_the_hub_only_places_the_tutorial_car_driver_and_still_shows_the_shop_buttons_later()
+    {
+        Runtime.Templates.Register("copeoneCarDriver", () =>
+        {
+            var driver = new GameObject("copeoneCarDriver");
+            driver.Transform.Position = new Vector3(5, 1, 5);
+            return driver;
+        });
+        MGameManager.Instance.playerName = "Tommy";
+        Runtime.Scenes.Register(MGameController.TutorialScene, _ =>
+        {
+            var hub = new GameObject("Hub").AddComponent<MGameController>();
+            hub.gunshopbutton = Hidden("guns", false);
+            hub.Characterselection = Hidden("characters", false);
+        });
+        Runtime.Scenes.Load(MGameController.TutorialScene);
+        var tutorialHub = MGameController.Live!;
+        Assert.Null(tutorialHub.player);
+        Assert.Equal("copeoneCarDriver(Clone)", tutorialHub.CarDrive!.Name);
+        Assert.Equal(new Vector3(5, 1, 5), tutorialHub.CarDrive.Transform.Position);
+        Runtime.RunFor(15.1f);
+        Assert.True(tutorialHub.gunshopbutton!.ActiveSelf);
+        Assert.True(tutorialHub.Characterselection!.ActiveSelf);
+    }
+
     private MGameController LoadGameplay(bool withAdHub, Action<MaxAdManager>? configure = null)
     {
         Runtime.Scenes.Register(MGameController.GameplayScene, _ =>
