@@ -1,4 +1,7 @@
+using System.Numerics;
 using Engine.Core;
+using Engine.Rendering;
+using Game.core;
 using Kits.Character;
 using Kits.Character.Humanoid;
 
@@ -6,7 +9,9 @@ namespace Content.Templates;
 
 /// <summary>
 /// The six playable characters ("copeone" to "copefive" and "Tommy"), each with its car-driver
-/// model: the same look seated, without controls, for drive sources to place in a car.
+/// model: the same look seated, without controls, for drive sources to place in a car. Each
+/// playable character has the game's health, the inventory of its weapons and props, the
+/// paraglider notifications of its fall and swim, and the energy-drink and medkit abilities.
 /// </summary>
 public static class CharacterTemplates
 {
@@ -29,8 +34,51 @@ public static class CharacterTemplates
     private static GameObject BuildPlayer(string name, CharacterLook look)
     {
         var root = new GameObject(name);
-        CharacterFactory.Build(root, look, new CharacterOptions { Tag = "Player", Layer = 11 });
+        var parts = CharacterFactory.Build<Game.core.Health>(root, look, new CharacterOptions { Tag = "Player", Layer = 11 });
+
+        // Consumables go right after the death, ahead of the movement abilities.
+        parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);
+        parts.Locomotion.AddAbility(root.AddComponent<HealthInject>(), 2);
+
+        var inventory = root.AddComponent<InventryManager>();
+        inventory._chracterhealth = parts.Health;
+        foreach (var gun in parts.Guns)
+        {
+            var list = gun.Definition?.Kind switch
+            {
+                ItemKind.AssaultRifle => inventory.AssaultRiflesItems,
+                ItemKind.SniperRifle => inventory.SniperRiflesItems,
+                ItemKind.Shotgun => inventory.ShotGunsItems,
+                ItemKind.MachineGun => inventory.MachineGunsItems,
+                ItemKind.RocketLauncher => inventory.RocketLaunchersItems,
+                ItemKind.Pistol => inventory.PistolsItems,
+                _ => null,
+            };
+            list?.Add(gun.GameObject);
+        }
+
+        var hand = parts.Rig.GetBone(Engine.Animation.HumanBone.LeftHand) ?? root.Transform;
+        inventory.Medkit = Prop(hand, "Medkit", Primitive.Box, new Vector3(0.16f, 0.1f, 0.06f), new Color(0.85f, 0.1f, 0.1f));
+        inventory.Syringe = Prop(parts.Rig.GetBone(Engine.Animation.HumanBone.RightHand) ?? root.Transform, "Syringe", Primitive.Cylinder, new Vector3(0.02f, 0.07f, 0.02f), new Color(0.8f, 0.85f, 0.9f));
+        var glider = Prop(root.Transform, "Paraglider", Primitive.Box, new Vector3(3.2f, 0.08f, 1.1f), new Color(0.95f, 0.45f, 0.1f));
+        glider.Transform.LocalPosition = new Vector3(0f, 3.1f, 0f);
+        inventory.Paraglider = glider;
+
+        root.AddComponent<FallLandNotification>();
         return root;
+    }
+
+    // Props start hidden; the medkit animation and the paraglider show them.
+    private static GameObject Prop(Transform parent, string name, Primitive primitive, Vector3 size, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Primitive = primitive;
+        renderer.Color = color;
+        renderer.Size = size;
+        go.SetActive(false);
+        return go;
     }
 
     private static GameObject BuildDriver(string name, CharacterLook look)

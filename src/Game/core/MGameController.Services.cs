@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;
@@ -7,7 +8,9 @@ using Engine.Storage;
 using Game.ads;
 using Game.frontend;
 using Kits.SceneLoading;
+using Kits.Character;
 using Kits.Tweening;
+using KitEvents = Kits.Character.EventHandler;
 
 namespace Game.core;
 
@@ -156,11 +159,22 @@ public sealed partial class MGameController
         isPlayerdied = true;
     }
 
+    /// <summary>Restores the player's health and puts the player on the respawn spot.</summary>
     public void Respawn()
     {
         if (!player.IsAlive())
         {
             return;
+        }
+
+        var health = player.GetComponent<Kits.Character.Health>();
+        if (health is Health own)
+        {
+            own.ResetMe();
+        }
+        else
+        {
+            health?.ResetHealth();
         }
 
         var spot = SpawnPoint(randno);
@@ -217,6 +231,59 @@ public sealed partial class MGameController
         trafficSpawner?.Transform.Root.GameObject.SetActive(true);
     }
 
+    /// <summary>Stops every ability of the player that agrees to stop.</summary>
+    public void stopAllAbilities() => PlayerLocomotion()?.stopallabilities();
+
+    /// <summary>Shakes the camera that follows the player.</summary>
+    public void ShakeCamera() => PlayerLocomotion()?.ShakeCamera();
+
+    /// <summary>A fall high enough for the paraglider started: the player straightens up, keeping its heading.</summary>
+    public void ActivateSafelandingButton()
+    {
+        if (!player.IsAlive())
+        {
+            return;
+        }
+
+        var forward = player.Forward;
+        var heading = MathF.Abs(forward.X) + MathF.Abs(forward.Z) > 1e-5f ? MathF.Atan2(forward.X, forward.Z) * MathUtil.Rad2Deg : 0f;
+        var upright = MathUtil.FromEulerDegrees(0f, heading, 0f);
+        player.Rotation = upright;
+        var locomotion = PlayerLocomotion();
+        if (locomotion is not null)
+        {
+            locomotion.DesiredRotation = upright;
+        }
+    }
+
+    /// <summary>The paraglider button: opens the glider, hides the button and pulls the camera up and back.</summary>
+    public void safelanding()
+    {
+        if (player.IsAlive())
+        {
+            player.GetComponent<InventryManager>()?.safelanding();
+        }
+
+        safelandbutton.OrNull()?.GameObject.SetActive(false);
+        var controller = OnFootCameraController();
+        if (controller is not null)
+        {
+            controller.AnchorOffset = PerachuteOffset;
+        }
+    }
+
+    /// <summary>The player landed (or entered water): the camera comes back and the paraglider button goes away.</summary>
+    public void DeActivateSafelandingButton()
+    {
+        var controller = OnFootCameraController();
+        if (controller is not null)
+        {
+            controller.AnchorOffset = OrignalOffset;
+        }
+
+        safelandbutton.OrNull()?.GameObject.SetActive(false);
+    }
+
     public void PlayCarHorn()
     {
         if (hornClips.Count == 0 || hornAudioSource is null)
@@ -226,6 +293,56 @@ public sealed partial class MGameController
 
         hornAudioSource.Clip = hornClips[GameRandom.Range(0, hornClips.Count)];
         hornAudioSource.Play();
+    }
+
+    partial void SubscribePlayerEventsCore()
+    {
+        UnsubscribePlayerEventsCore();
+        var inventory = InventryManager.Live;
+        if (inventory is not null)
+        {
+            activateSafelandingHandler ??= ActivateSafelandingButton;
+            deActivateSafelandingHandler ??= DeActivateSafelandingButton;
+            inventory.OnFallNotiFier += activateSafelandingHandler;
+            inventory.OnLandNotiFier += deActivateSafelandingHandler;
+            subscribedInventory = inventory;
+        }
+
+        if (player.IsAlive())
+        {
+            onDeathHandler ??= OnDeath;
+            KitEvents.RegisterEvent(player.GameObject, CharacterEvents.OnDeath, onDeathHandler);
+            deathRegisteredOn = player.GameObject;
+        }
+    }
+
+    partial void UnsubscribePlayerEventsCore()
+    {
+        // Also on disable, so an enable after a disable never registers the death twice.
+        if (subscribedInventory is not null)
+        {
+            subscribedInventory.OnFallNotiFier -= activateSafelandingHandler;
+            subscribedInventory.OnLandNotiFier -= deActivateSafelandingHandler;
+            subscribedInventory = null;
+        }
+
+        if (deathRegisteredOn is not null && onDeathHandler is not null)
+        {
+            KitEvents.UnregisterEvent(deathRegisteredOn.OrNull(), CharacterEvents.OnDeath, onDeathHandler);
+            deathRegisteredOn = null;
+        }
+    }
+
+    private CharacterLocomotion? PlayerLocomotion() => player.IsAlive() ? player.GetComponent<CharacterLocomotion>() : null;
+
+    private CameraController? OnFootCameraController()
+    {
+        if (playerCamera.IsAlive() && playerCamera.GetComponent<CameraController>() is { } onFoot)
+        {
+            return onFoot;
+        }
+
+        return Camera_Player.IsAlive() ? Camera_Player.GetComponent<CameraController>() : null;
     }
 
     private GameObject? CurrentStateCamera()

@@ -160,6 +160,13 @@ public sealed partial class MGameController : Behaviour
 
     private static readonly WaitRealSeconds CarsOnWait = new(2f);
 
+    // What the hub subscribed when it was enabled, so it removes exactly that even after the player changed.
+    private InventryManager? subscribedInventory;
+    private InventryManager.mEvent? activateSafelandingHandler;
+    private InventryManager.mEvent? deActivateSafelandingHandler;
+    private GameObject? deathRegisteredOn;
+    private Action<Vector3, Vector3, GameObject?>? onDeathHandler;
+
     public static event Action? onPoliceActivate;
 
     public static event Action? onPoliceDActivate;
