@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.City;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
@@ -41,6 +42,24 @@ public static class GameplayScene
         BuildPools(hub);
         BuildCars(hub, layout);
         BuildHud(hub);
+        BuildServices(hub);
+    }
+
+    private static void BuildServices(MGameController hub)
+    {
+        GameSounds.CreateAudioManager();
+        var music = new GameObject("MyAudioManger");
+        music.AddComponent<AudioSource>().Loop = true;
+        GameSounds.UseCatalogueClips(music.AddComponent<MyAudioManger>());
+
+        var performance = new GameObject("GameplayPerformance").AddComponent<GameplayPerformance>();
+        performance.trafficSpawner = hub.trafficSpawner;
+        if (hub.Camera_Player is not null)
+        {
+            performance.allCamera.Add(hub.Camera_Player);
+        }
+
+        new GameObject("DeadDialogAlternate").AddComponent<DeadDialogAlternate>().deadDialog = hub.deadDialog;
     }
 
     private static Transform Spot(CityLayout layout, string placeName)
@@ -60,6 +79,7 @@ public static class GameplayScene
         camera.FarClip = 900f;
         var controller = cameraObject.AddComponent<CameraController>();
         controller.AnchorOffset = hub.OrignalOffset;
+        cameraObject.AddComponent<CameraControllerAdditions>();
         cameraObject.AddComponent<FollowHubPlayer>();
         cameraObject.AddComponent<Engine.Audio.AudioListener>();
         hub.playerCamera = cameraObject;
@@ -143,6 +163,11 @@ public static class GameplayScene
         hub.Characterselection = HiddenButton(controls.Transform, "CharacterButton", "CHARACTERS", new Vector2(1f, 0f), new Vector2(-24f, 84f));
         hub.Modeselectionbutton = HiddenButton(controls.Transform, "ModeButton", "MODE", new Vector2(0f, 0f), new Vector2(24f, 24f));
         hub.policecall = HiddenButton(controls.Transform, "PoliceCall", "POLICE", new Vector2(0f, 0f), new Vector2(24f, 84f));
+        var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);
+        glide.OnClick.AddListener(hub.safelanding);
+        glide.GameObject.SetActive(false);
+        hub.safelandbutton = glide;
+        new GameObject("GlideButtonOnFall").AddComponent<ShowOnFall>().Button = glide.GameObject;
         hub.dealer = new GameObject("Dealers");
 
         var marker = UiFactory.Image(controls.Transform, "ObjectiveMarker", Vector2.Zero, Vector2.Zero, new Vector2(36f, 36f), new Color(1f, 0.85f, 0.2f), BuiltinSprites.Circle);
@@ -203,6 +228,33 @@ public static class GameplayScene
 
         panel.GameObject.SetActive(false);
         return panel.GameObject;
+    }
+
+    /// <summary>Shows the glide button when the player starts a fall high enough to open the paraglider; the hub hides it again.</summary>
+    private sealed class ShowOnFall : Behaviour
+    {
+        private InventryManager? subscribed;
+        private InventryManager.mEvent? handler;
+
+        public GameObject? Button { get; set; }
+
+        protected override void Start()
+        {
+            subscribed = InventryManager.Live;
+            if (subscribed is not null)
+            {
+                handler = () => Button?.SetActive(true);
+                subscribed.OnFallNotiFier += handler;
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            if (subscribed.IsAlive() && handler is not null)
+            {
+                subscribed.OnFallNotiFier -= handler;
+            }
+        }
     }
 
     /// <summary>Points the on-foot camera at the character the hub spawned.</summary>
