@@ -22,7 +22,10 @@ public static class StartupScenes
         runtime.Scenes.Register(Start, _ =>
         {
             Backdrop();
-            new GameObject("MaxAdManager").AddComponent<MaxAdManager>();
+            var ads = new GameObject("MaxAdManager");
+            ads.AddComponent<MaxAdManager>().admobManager = ads.AddComponent<AdmobManager>();
+            ads.AddComponent<RemoteConfig_Script>();
+            ads.AddComponent<SolarConfig>();
             new GameObject("MaxStarter").AddComponent<MaxStarter>().nextSceneName = SplashScene;
         });
 

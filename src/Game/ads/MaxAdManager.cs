@@ -7,10 +7,19 @@ namespace Game.ads;
 /// later scene load. The remote configuration writes its flag fields after start-up; until then
 /// every reader sees the defaults below.
 /// </summary>
-/// <remarks>The ad formats, networks and the rewarded-ad event are added to this class with the ad layer.</remarks>
-public sealed class MaxAdManager : Behaviour
+/// <remarks>
+/// Every offer of the game pays through <see cref="RewardedAdDoneEvent"/>: it subscribes, sets
+/// <see cref="isShowingAd"/> and calls <see cref="ShowRewardedAd"/>. All of the hub runs on the main thread.
+/// </remarks>
+public sealed partial class MaxAdManager : Behaviour
 {
+    public const string NoAdsMessage = "No Ads Available";
+    public const string LuckyWheelScene = "LuckyWheel";
+
     public static MaxAdManager? Instance;
+
+    /// <summary>The second network's component, set in the scene (the one on this object when not).</summary>
+    public AdmobManager? admobManager;
 
     // Remote flags, in declaration order; defaults are the built-in values.
     public bool disableAdmobAds;
@@ -78,6 +87,15 @@ public sealed class MaxAdManager : Behaviour
     /// <summary>Set before an ad or an outside link so the app-open ad stays away when the game returns to the foreground.</summary>
     public bool isShowingAd;
 
+    public bool isBannerShowing;
+    public bool isMRecShowing;
+    public bool isBannerInitialize;
+    public int interstitialRetryAttempt;
+    public int rewardedRetryAttempt;
+
+    /// <summary>True after the mediation banner reports a load, false after a failed one.</summary>
+    public bool IsMaxBannerLoaded;
+
     /// <summary>The live hub, or null when there is none (or it was destroyed).</summary>
     public static MaxAdManager? Live => Instance.OrNull();
 
@@ -85,5 +103,9 @@ public sealed class MaxAdManager : Behaviour
     {
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
+        admobManager ??= GetComponent<AdmobManager>();
+        WakePresenter();
     }
+
+    partial void WakePresenter();
 }

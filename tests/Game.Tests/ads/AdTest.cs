@@ -1,0 +1,111 @@
+using Engine.Core;
+using Game.ads;
+using Services;
+using Services.Ads;
+using Services.Config;
+
+namespace Game.Tests.ads;
+
+/// <summary>
+/// A fresh engine with the outside services installed over a temporary folder: every ad fills,
+/// fixed latencies (initialise 0.5 s, loads 1 s), no random display failures, no banner refresh,
+/// online, English, and the ad layer's statics cleared. Tests step real time with <see cref="Run"/>.
+/// </summary>
+public abstract class AdTest : GameTest
+{
+    protected AdTest()
+    {
+        MaxAdManager.ResetStatics();
+        AdmobManager.ResetStatics();
+        SolarConfig.Instance = null;
+        RemoteConfig_Script.Instance = null;
+        Root = Path.Combine(Path.GetTempPath(), "ads-tests-" + Guid.NewGuid().ToString("N"));
+        ProgramFolder = Path.Combine(Root, "program");
+        Directory.CreateDirectory(Path.Combine(ProgramFolder, "Config"));
+        Settings = TestSettings();
+        Services = GameServices.Install(Runtime, Settings, new ServiceOptions
+        {
+            ProgramFolder = ProgramFolder,
+            MachineOnline = () => Online,
+        });
+    }
+
+    protected string Root { get; }
+
+    protected string ProgramFolder { get; }
+
+    protected ServiceSettings Settings { get; }
+
+    protected GameServices Services { get; }
+
+    protected bool Online { get; set; } = true;
+
+    /// <summary>Steps frames of 1/60 s until <paramref name="seconds"/> have passed.</summary>
+    protected void Run(double seconds) => Runtime.RunFor((float)seconds, Frame);
+
+    protected void Step() => Runtime.Step(Frame);
+
+    /// <summary>Builds and loads a scene named <paramref name="name"/> (after the "Start" scene at build index 0).</summary>
+    protected void LoadScene(string name, Action build)
+    {
+        if (!Runtime.Scenes.IsRegistered("Start"))
+        {
+            Runtime.Scenes.Register("Start", _ => { });
+        }
+
+        if (!Runtime.Scenes.IsRegistered(name))
+        {
+            Runtime.Scenes.Register(name, _ => build());
+        }
+
+        Runtime.Scenes.Load(name);
+    }
+
+    public override void Dispose()
+    {
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            MaxAdManager.ResetStatics();
+            AdmobManager.ResetStatics();
+            try
+            {
+                Directory.Delete(Root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    private static ServiceSettings TestSettings()
+    {
+        var settings = ServiceSettingsLoader.Sample();
+        foreach (var simulator in new[] { settings.Mediation.Simulator, settings.SecondNetwork.Simulator })
+        {
+            simulator.InitLatencySeconds = 0.5f;
+            simulator.BannerRefreshSeconds = 0f;
+            foreach (var format in Enum.GetValues<AdFormat>())
+            {
+                var f = simulator.Formats[format];
+                f.FillRate = 1;
+                f.DisplayFailureRate = 0;
+                f.LoadLatencySeconds = 1f;
+            }
+
+            simulator.Formats.Interstitial.CountdownSeconds = 5f;
+            simulator.Formats.Rewarded.CountdownSeconds = 15f;
+            simulator.Formats.AppOpen.CountdownSeconds = 5f;
+        }
+
+        settings.RemoteConfig.FetchFailureRate = 0;
+        settings.Platform.Online = null;
+        settings.Platform.Language = "en-US";
+        return settings;
+    }
+}
