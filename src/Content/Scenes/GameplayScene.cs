@@ -10,6 +10,8 @@ using Game.frontend;
 using Game.world;
 using Kits.Character;
 using Kits.Input;
+using Kits.Sequences;
+using Kits.Tweening;
 
 namespace Content.Scenes;
 
@@ -43,6 +45,58 @@ public static class GameplayScene
         BuildCars(hub, layout);
         BuildHud(hub);
         BuildServices(hub);
+        BuildOpeningCutScene(hub, layout);
+    }
+
+    /// <summary>
+    /// A short fly-down onto the player; the HUD and the player's camera are held back until it
+    /// ends or is skipped (at once in mission mode).
+    /// </summary>
+    private static void BuildOpeningCutScene(MGameController hub, CityLayout layout)
+    {
+        var cutScene = new GameObject("OpeningCutScene");
+        var camera = cutScene.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.NearClip = 0.3f;
+        camera.FarClip = 1500f;
+        camera.Depth = 1f;
+        var spawn = layout.Place(CityPlaces.Indexed(CityPlaces.PlayerSpawn, 0));
+        var heading = MathUtil.FromEulerDegrees(0f, spawn.Heading, 0f);
+        var from = spawn.Position + Vector3.Transform(new Vector3(-30f, 60f, -80f), heading);
+        var to = spawn.Position + Vector3.Transform(new Vector3(0f, 2.6f, -5f), heading);
+        cutScene.Transform.Position = from;
+        cutScene.Transform.LookAt(spawn.Position);
+
+        var manager = new GameObject("CutsceneManager").AddComponent<CutsceneManager>();
+        manager.CutScene = cutScene;
+        manager.EnvironmentGameplay = hub.dealer;
+        if (hub.playerControls?.Transform.Root.GameObject is { } hud)
+        {
+            hud.SetActive(false);
+            manager.GameDate.Add(hud);
+        }
+
+        if (hub.playerCamera is not null)
+        {
+            hub.playerCamera.SetActive(false);
+            manager.GameDate.Add(hub.playerCamera);
+        }
+
+        var ui = UiFactory.Canvas("CutSceneUI", 40);
+        ui.Transform.SetParent(cutScene.Transform, false);
+        var skip = UiFactory.Button(ui.Transform, "SkipButton", "SKIP", Vector2.One, new Vector2(-24f, -24f), new Vector2(150f, 52f), 22);
+        skip.OnClick.AddListener(manager.SkipMethod);
+        manager.skipbtn = skip.GameObject;
+        manager.skipbtn1 = skip.GameObject;
+
+        var player = cutScene.AddComponent<SequencePlayer>();
+        player.At(0f, () =>
+        {
+            cutScene.Transform.TweenPosition(to, 3f).SetEase(Ease.InOutSine).OnUpdate(() => cutScene.Transform.LookAt(spawn.Position + new Vector3(0f, 1.2f, 0f)));
+        });
+        player.Duration = 3.2f;
+        player.Finished += manager.StartGame;
+        player.PlayOnEnable = true;
     }
 
     private static void BuildServices(MGameController hub)

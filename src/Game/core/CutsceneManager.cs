@@ -27,6 +27,8 @@ public sealed class CutsceneManager : Behaviour
         {
             StartGame();
         }
+
+        MaxAdManager.Live?.GPInvokeBanner();
     }
 
     protected override void OnEnable()

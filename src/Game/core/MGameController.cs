@@ -493,11 +493,8 @@ public sealed partial class MGameController : Behaviour
         }
     }
 
-    // The level flow of mission mode and the gameplay interstitial are wired here by their own
-    // systems; until those exist these do nothing.
+    // Mission mode's level flow plugs in here; until it exists mission mode only sets up its objects.
     partial void StartLevelFlowCore();
-
-    partial void ShowGamePlayInterstitialCore();
 
     partial void SubscribePlayerEventsCore();
 
@@ -505,7 +502,7 @@ public sealed partial class MGameController : Behaviour
 
     private void StartLevelFlow() => StartLevelFlowCore();
 
-    private void ShowGamePlayInterstitial() => ShowGamePlayInterstitialCore();
+    private static void ShowGamePlayInterstitial() => MaxAdManager.Live?.ShowGamePlayInterstitial();
 
     private void SubscribePlayerEvents() => SubscribePlayerEventsCore();
 

@@ -13,8 +13,15 @@ public sealed class GameplaySceneTests : GameTest
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(0);
         Assert.Equal("Start", Runtime.Scenes.ActiveSceneName);
-        Runtime.RunFor(6f);
+        Runtime.RunFor(5f);
         Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+
+        // The opening cut scene holds the HUD and the player's camera back, then hands over.
+        var cutScene = GameObject.Find("OpeningCutScene")!;
+        Assert.False(MGameController.Live!.playerControls!.ActiveInHierarchy);
+        Runtime.RunFor(4f);
+        Assert.False(cutScene.ActiveSelf);
+        Assert.True(MGameController.Live!.playerControls!.ActiveInHierarchy);
 
         var hub = MGameController.Live!;
         var player = hub.player!;
