@@ -111,7 +111,13 @@ public static class GameHost
         using var runtime = new GameRuntime(seed);
         PrefsStore.Use(PrefsFile.Open(dataDir));
         runtime.AddSystem(new PrefsFlushSystem());
-        Services.GameServices.LoadAndInstall(runtime, options.DataDir, useDesktopOpener: !options.Headless);
+        var services = Services.GameServices.LoadAndInstall(runtime, options.DataDir, useDesktopOpener: !options.Headless);
+        if (!options.Headless)
+        {
+            // In a window the ads are shown to the player; headless runs keep the scripted viewer.
+            services.AdStage.Presenter = new Game.ads.UiAdPresenter();
+        }
+
         registerContent(runtime);
 
         var scene = options.Scene ?? runtime.Scenes.NameOfBuildIndex(0);

@@ -114,6 +114,10 @@ public static class GameplayScene
         }
 
         new GameObject("DeadDialogAlternate").AddComponent<DeadDialogAlternate>().deadDialog = hub.deadDialog;
+        if (Services.GameServices.Current?.Settings.Developer.EnableTestScenes == true)
+        {
+            new GameObject("AdTestHook").AddComponent<AdTestHook>();
+        }
     }
 
     private static Transform Spot(CityLayout layout, string placeName)
