@@ -37,6 +37,20 @@ public sealed class ScheduleTests : HubTestBase
     }
 
     [Fact]
+    public void The_start_up_schedule_goes_on_through_the_scene_loads_of_the_start_up()
+    {
+        Run(1);
+        EnterScene("Splash");
+        Run(1);
+        EnterScene("KXGamePlay");
+        RunStartup();
+        Assert.Same(Hub, MaxAdManager.Live);
+        Assert.True(Services.Mediation.IsInitialized);
+        Assert.True(Services.Mediation.IsRewardedAdReady(AdsIDS.MaxRewardedAdID));
+        Assert.True(Services.Mediation.IsInterstitialReady(AdsIDS.MaxInterstitialAdID));
+    }
+
+    [Fact]
     public void Failed_loads_retry_after_2_4_8_16_32_then_64_seconds_and_the_counter_resets_on_a_fill()
     {
         for (var i = 0; i < 8; i++)
