@@ -1,9 +1,10 @@
 using Engine.Audio;
+using Xunit;
 
-namespace Engine.Tests.Audio;
+namespace TestSupport;
 
 /// <summary>A backend that remembers what each voice was last told, and counts starts and stops.</summary>
-internal sealed class RecordingBackend(int voices = AudioMixer.DefaultVoiceCount) : IAudioBackend
+public sealed class RecordingBackend(int voices = AudioMixer.DefaultVoiceCount) : IAudioBackend
 {
     private readonly VoiceRecord[] records = new VoiceRecord[voices];
 
@@ -68,4 +69,4 @@ internal sealed class RecordingBackend(int voices = AudioMixer.DefaultVoiceCount
 }
 
 /// <summary>What one voice was last told.</summary>
-internal readonly record struct VoiceRecord(bool Active, PcmBuffer? Buffer, double StartSeconds, VoiceMix Mix);
+public readonly record struct VoiceRecord(bool Active, PcmBuffer? Buffer, double StartSeconds, VoiceMix Mix);
