@@ -39,6 +39,7 @@ public static class GameplayScene
         var spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
         spawner.Transform.Position = layout.Place(CityPlaces.CityCentre).Position + new Vector3(0f, 2f, 0f);
         hub.trafficSpawner = spawner;
+        TrafficSetup.Apply(spawner, layout);
 
         BuildCameras(hub);
         BuildPools(hub);

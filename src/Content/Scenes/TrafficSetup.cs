@@ -1,0 +1,70 @@
+using Content.City;
+using Engine.Core;
+using Engine.Physics;
+using Game.world;
+using Kits.Cars;
+using Kits.Traffic;
+
+namespace Content.Scenes;
+
+/// <summary>
+/// Gives the gameplay scene's traffic spawner the city's lanes and its pool of traffic cars: everyday cars built
+/// from primitives, parked and switched off until the spawner puts them on a road.
+/// </summary>
+public static class TrafficSetup
+{
+    /// <summary>Cars in the pool; the spawner keeps its <c>amount</c> of them on the road.</summary>
+    public const int PoolSize = 50;
+
+    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(spawner);
+        ArgumentNullException.ThrowIfNull(layout);
+        spawner.manager = CityTrafficLanes.BuildNetwork(layout);
+
+        // Not under the spawner: the hub moves the spawner every second and the cars must stay where they drive.
+        var container = new GameObject("TrafficCars");
+        spawner.TrafficCarsContainer = container;
+        var kinds = new TSSpawnVehicles[PoolSize];
+        for (var i = 0; i < kinds.Length; i++)
+        {
+            kinds[i] = new TSSpawnVehicles { cars = BuildCar(container.Transform, i), frequency = 1 };
+        }
+
+        spawner.cars = kinds;
+        spawner.carsArePrefabs = false;
+        spawner.totalAmountOfCars = PoolSize;
+
+        // The lane driver holds the cars at ride height, so they need no drop onto the road.
+        spawner.respawnAltitude = 0f;
+    }
+
+    private static GameObject BuildCar(Transform parent, int index)
+    {
+        var go = new GameObject("TrafficCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        go.Transform.SetParent(parent, false);
+        go.SetActive(false);
+        var look = CarLook.RandomTraffic();
+        var controller = CarBuilder.Build(go, look);
+
+        // The lane driver moves the car; the car physics only takes over when the player drives it.
+        controller.Enabled = false;
+        if (go.GetComponent<Rigidbody>() is { } body)
+        {
+            body.IsKinematic = true;
+        }
+
+        var ai = go.AddComponent<TrafficAICar>();
+        ai.VehicleType = TrafficVehicleTypes.Car;
+        if (go.GetComponent<BoxCollider>() is { } box)
+        {
+            ai.Length = box.Size.Z;
+            ai.HeightOffset = (box.Size.Y * 0.5f) + 0.35f;
+        }
+
+        go.AddComponent<TrafficPauseOnPlayer>();
+        go.Tag = "TrafficCar";
+        go.Layer = 10;
+        return go;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Game.world;
+using Kits.Traffic;
+
+namespace Game.Tests.world;
+
+/// <summary>A virtual clock for the traffic worker, advanced by the test frame by frame.</summary>
+internal sealed class ManualClock : TimeProvider
+{
+    private long ticks;
+
+    public override long TimestampFrequency => 10_000_000;
+
+    public override long GetTimestamp() => Interlocked.Read(ref ticks);
+
+    public void Advance(float seconds) => Interlocked.Add(ref ticks, (long)(seconds * 10_000_000d));
+}
+
+/// <summary>Long straight two-way roads in a grid of lines, a spawner and a pool of plain traffic cars.</summary>
+internal sealed class TrafficFixture
+{
+    public const float Dt = 1f / 20f;
+
+    public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f)
+    {
+        var inputs = new List<TrafficLaneInput>();
+        for (var row = 0; row < 8; row++)
+        {
+            var z = (row - 4) * 40f;
+            inputs.Add(Straight(new Vector3(-roadLength / 2, 0, z), new Vector3(roadLength / 2, 0, z)));
+            inputs.Add(Straight(new Vector3(roadLength / 2, 0, z + 6), new Vector3(-roadLength / 2, 0, z + 6)));
+        }
+
+        inputs.Add(Straight(new Vector3(0, 0, -400), new Vector3(0, 0, 400), TrafficVehicleTypes.Pedestrian));
+        Network = new TrafficNetwork(inputs);
+        var container = new GameObject("TrafficCars");
+        var kinds = new TSSpawnVehicles[poolSize];
+        for (var i = 0; i < poolSize; i++)
+        {
+            var car = new GameObject("Car" + i);
+            car.Transform.SetParent(container.Transform, false);
+            car.SetActive(false);
+            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.2f);
+            car.AddComponent<TrafficAICar>().ObstacleSensing = false;
+            kinds[i] = new TSSpawnVehicles { cars = car };
+        }
+
+        Spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
+        Spawner.TrafficCarsContainer = container;
+        Spawner.manager = Network;
+        Spawner.cars = kinds;
+        Spawner.carsArePrefabs = false;
+        Spawner.amount = amount;
+        Spawner.totalAmountOfCars = poolSize;
+        Spawner.disableMultiThreading = !worker;
+        Spawner.WorkerClock = Clock;
+    }
+
+    public TrafficNetwork Network { get; }
+
+    public MTSTrafficSpawner Spawner { get; }
+
+    public ManualClock Clock { get; } = new();
+
+    /// <summary>The distance beyond which a car is parked: the square root of 1.2 times the outer radius squared.</summary>
+    public float ParkDistance => MathF.Sqrt(1.2f) * (Spawner.maxDistance + Spawner.offset);
+
+    /// <summary>One frame for the main thread and, with a worker, at least one full worker pass after it (or its pending post).</summary>
+    public void Frame(GameRuntime rt)
+    {
+        Clock.Advance(Dt);
+        rt.Step(Dt);
+        if (!Spawner.IsWorkerRunning)
+        {
+            return;
+        }
+
+        var passes = Spawner.WorkerPasses;
+        var spin = new SpinWait();
+        for (var i = 0; i < 2_000_000 && Spawner.IsWorkerRunning && Spawner.WorkerPasses < passes + 2 && !Spawner.IsHandOverPending; i++)
+        {
+            spin.SpinOnce();
+        }
+    }
+
+    /// <summary>Steps frames until the condition holds or the frame budget is spent; true when it held.</summary>
+    public bool RunUntil(GameRuntime rt, Func<bool> condition, int maxFrames = 4000)
+    {
+        for (var f = 0; f < maxFrames; f++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Frame(rt);
+        }
+
+        return condition();
+    }
+
+    public void Run(GameRuntime rt, int frames)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            Frame(rt);
+        }
+    }
+
+    public int CountFarFlags()
+    {
+        var n = 0;
+        foreach (var flag in Spawner.trafficCarsFarIndexes)
+        {
+            n += flag ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>Cars actually driving: placed on a lane and switched on.</summary>
+    public int DrivingCars()
+    {
+        var n = 0;
+        foreach (var car in Spawner.trafficCars)
+        {
+            if (car is not null && car.GameObject.ActiveSelf && car.IsPlaced)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static TrafficLaneInput Straight(Vector3 from, Vector3 to, TrafficVehicleTypes types = TrafficVehicleTypes.Vehicles)
+    {
+        var length = Vector3.Distance(from, to);
+        var count = (int)(length / 5f) + 1;
+        var points = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = Vector3.Lerp(from, to, i / (float)(count - 1));
+        }
+
+        return new TrafficLaneInput(points, 12f, types) { DensityWeight = 1f };
+    }
+}
