@@ -90,6 +90,14 @@ public sealed partial class MGameController
         DestroyIndicators();
     }
 
+    /// <summary>Shows the mission countdown and starts it at <paramref name="min"/>:<paramref name="sec"/>.</summary>
+    public void SetTime(int min, int sec)
+    {
+        timer ??= timerObject.IsAlive() ? timerObject.GetComponent<MTimer>() : null;
+        timerObject?.SetActive(true);
+        timer?.StartTime(min, sec);
+    }
+
     public void MissionFailed()
     {
         timerObject?.SetActive(false);

@@ -76,6 +76,7 @@ public sealed partial class MGameController : Behaviour
     public GameObject? boostButton;
     public GameObject? outOfTimeDialog;
     public GameObject? timerObject;
+    public MTimer? timer;
     public GameObject? radio;
     public GameObject? bustedObj;
     public GameObject? gunshopbutton;

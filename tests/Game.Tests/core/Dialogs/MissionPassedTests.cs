@@ -1,0 +1,69 @@
+using Engine.Core;
+using Engine.Storage;
+using Game.core;
+
+namespace Game.Tests.core.Dialogs;
+
+public sealed class MissionPassedTests : DialogTest
+{
+    [Fact]
+    public void In_free_roam_the_dialog_closes_itself_after_four_real_seconds_even_in_slow_motion()
+    {
+        PrefsStore.SetInt("modelevel", 0);
+        var passed = 0;
+        MMissionPassed.MissionPassedEvent += () => passed++;
+        Time.TimeScale = 0.001f;
+        PassedObject.SetActive(true);
+        Assert.True(MPauseDialog.pasuebool);
+        Assert.Equal(1, passed);
+        Run(3.9);
+        Assert.True(PassedObject.ActiveSelf);
+        Run(0.2);
+        Assert.False(PassedObject.ActiveSelf);
+        Assert.True(Controller.dealer!.ActiveSelf);
+        Assert.False(MPauseDialog.pasuebool);
+    }
+
+    [Fact]
+    public void In_mission_mode_the_dialog_freezes_the_game_until_a_button_is_pressed()
+    {
+        PrefsStore.SetInt("modelevel", 1);
+        PassedObject.SetActive(true);
+        Run(2.6);
+        Assert.True(Passed.threebtns!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(Passed.otp);
+        Run(30);
+        Assert.True(PassedObject.ActiveSelf);
+
+        Passed.nextfun();
+        Assert.Equal(MMissionPassed.PassedLine, Passed.cleartext!.Content);
+        Assert.False(Passed.threebtns.ActiveSelf);
+        Run(4.1);
+        Assert.False(PassedObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_reward_is_paid_once_and_once_more_after_a_doubling_payout()
+    {
+        RunStartup();
+        PrefsStore.SetInt("coins", 50);
+        MGameManager.Instance.reward = 1000;
+        PassedObject.SetActive(true);
+        Run(1);
+        Assert.Equal(1050, PrefsStore.GetInt("coins", 0));
+        Assert.Equal("$1000", Passed.rewardText!.Content);
+
+        Passed.showreward();
+        Passed.showreward();
+        Run(16.5);
+        Assert.Equal(2050, PrefsStore.GetInt("coins", 0));
+        Assert.Equal("$2050", Passed.rewardText.Content);
+        Assert.Equal("1000" + MMissionPassed.RewardMessage, Toast!.Current);
+        Assert.False(Passed.doublereward!.Interactable);
+
+        // Another offer's payout no longer doubles it.
+        Hub.AdmobDoneReward();
+        Assert.Equal(2050, PrefsStore.GetInt("coins", 0));
+    }
+}
