@@ -10,7 +10,10 @@ public abstract class GameTest : EngineTest
         PrefsStore.Use(PrefsFile.InMemory());
         Game.core.MGameManager.ResetForTests();
         Game.core.MGameController.ResetStatics();
-        Game.core.MPauseDialog.pasuebool = false;
+        Game.core.MPauseDialog.ResetStatics();
+        Game.core.MDeadDialog.ResetStatics();
+        Game.core.MOutOfTimeDialog.ResetStatics();
+        Game.core.MMissionPassed.ResetStatics();
         Game.ads.MaxAdManager.Instance = null;
     }
 }
