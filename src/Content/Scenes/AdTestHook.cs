@@ -2,13 +2,15 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
 using Game.ads;
+using Game.core;
 using Game.frontend;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// A developer hook: with test scenes enabled in the settings, F9 opens a rewarded ad that pays
-/// 100 coins, so the ad panel and the payout can be tried by hand.
+/// Developer keys, present only with test scenes enabled in the settings: F9 opens a rewarded ad
+/// that pays 100 coins; F5 starts a 15 s mission countdown; F6 kills the player; F7 completes a
+/// mission. They let the ad panel, the payout and the mission dialogs be tried by hand.
 /// </summary>
 public sealed class AdTestHook : Behaviour
 {
@@ -18,13 +20,32 @@ public sealed class AdTestHook : Behaviour
 
     protected override void Update()
     {
+        var hub = MGameController.Live;
+        if (hub is not null)
+        {
+            if (Input.GetKeyDown(Key.F5))
+            {
+                hub.SetTime(0, 15);
+            }
+
+            if (Input.GetKeyDown(Key.F6))
+            {
+                hub.player?.GetComponent<Health>()?.ImmediateDeath();
+            }
+
+            if (Input.GetKeyDown(Key.F7))
+            {
+                hub.MissionComplete();
+            }
+        }
+
         if (!Input.GetKeyDown(Key.F9))
         {
             return;
         }
 
-        var hub = MaxAdManager.Live;
-        if (hub is null)
+        var ads = MaxAdManager.Live;
+        if (ads is null)
         {
             return;
         }
@@ -35,8 +56,8 @@ public sealed class AdTestHook : Behaviour
             MaxAdManager.RewardedAdDoneEvent += Paid;
         }
 
-        hub.isShowingAd = true;
-        hub.ShowRewardedAd();
+        ads.isShowingAd = true;
+        ads.ShowRewardedAd();
     }
 
     protected override void OnDestroy()

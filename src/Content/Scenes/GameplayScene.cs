@@ -218,8 +218,8 @@ public static class GameplayScene
         TouchControls.Button(controls.Transform, "FireButton", "FIRE", "Fire1", Vector2.One, new Vector2(-40f, -40f), 120f);
         TouchControls.Button(controls.Transform, "JumpButton", "JUMP", "Jump", Vector2.One, new Vector2(-180f, -60f), 90f, Engine.Input.Key.Space);
 
-        hub.gunshopbutton = HiddenButton(controls.Transform, "GunShopButton", "GUNS", new Vector2(1f, 0f), new Vector2(-24f, 24f));
-        hub.Characterselection = HiddenButton(controls.Transform, "CharacterButton", "CHARACTERS", new Vector2(1f, 0f), new Vector2(-24f, 84f));
+        hub.gunshopbutton = HiddenButton(controls.Transform, "GunShopButton", "GUNS", new Vector2(1f, 0f), new Vector2(-24f, 70f));
+        hub.Characterselection = HiddenButton(controls.Transform, "CharacterButton", "CHARACTERS", new Vector2(1f, 0f), new Vector2(-24f, 130f));
         hub.Modeselectionbutton = HiddenButton(controls.Transform, "ModeButton", "MODE", new Vector2(0f, 0f), new Vector2(24f, 24f));
         hub.policecall = HiddenButton(controls.Transform, "PoliceCall", "POLICE", new Vector2(0f, 0f), new Vector2(24f, 84f));
         var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);

@@ -26,7 +26,7 @@ public static class MissionDialogs
     {
         BuildTimer(hub, controls.Parent ?? controls);
         var pause = BuildPauseDialog(dialogs);
-        var pauseButton = UiFactory.Button(controls, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-206f, 24f), new Vector2(64f, 48f), 26);
+        var pauseButton = UiFactory.Button(controls, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-206f, 70f), new Vector2(64f, 48f), 26);
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));
         hub.deadDialog = BuildDeadDialog(dialogs);
         hub.outOfTimeDialog = BuildOutOfTimeDialog(dialogs);
