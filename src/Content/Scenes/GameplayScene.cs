@@ -117,7 +117,7 @@ public static class GameplayScene
         new GameObject("DeadDialogAlternate").AddComponent<DeadDialogAlternate>().deadDialog = hub.deadDialog;
         if (Services.GameServices.Current?.Settings.Developer.EnableTestScenes == true)
         {
-            new GameObject("AdTestHook").AddComponent<AdTestHook>();
+            new GameObject("DeveloperKeys").AddComponent<DeveloperKeys>();
         }
     }
 

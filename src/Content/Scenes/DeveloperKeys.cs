@@ -12,7 +12,7 @@ namespace Content.Scenes;
 /// that pays 100 coins; F5 starts a 15 s mission countdown; F6 kills the player; F7 completes a
 /// mission. They let the ad panel, the payout and the mission dialogs be tried by hand.
 /// </summary>
-public sealed class AdTestHook : Behaviour
+public sealed class DeveloperKeys : Behaviour
 {
     public const int Reward = 100;
 

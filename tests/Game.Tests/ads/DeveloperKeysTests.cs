@@ -7,7 +7,7 @@ using Game.core;
 
 namespace Game.Tests.ads;
 
-public sealed class AdTestHookTests : AdTest
+public sealed class DeveloperKeysTests : AdTest
 {
     [Fact]
     public void F9_opens_a_rewarded_ad_that_pays_once_when_watched()
@@ -18,7 +18,7 @@ public sealed class AdTestHookTests : AdTest
         Runtime.Scenes.Register(MGameController.GameplayScene, _ =>
         {
             new GameObject("Toast").AddComponent<Game.frontend.DemoToast>();
-            new GameObject("Hook").AddComponent<AdTestHook>();
+            new GameObject("Hook").AddComponent<DeveloperKeys>();
         });
         Runtime.Scenes.Load("Start");
         Run(25);
@@ -29,7 +29,7 @@ public sealed class AdTestHookTests : AdTest
         Step();
         input.Release(Key.F9);
         Run(40);
-        Assert.Equal(AdTestHook.Reward, PrefsStore.GetInt("coins"));
+        Assert.Equal(DeveloperKeys.Reward, PrefsStore.GetInt("coins"));
         Assert.Equal("100 coins added", Game.frontend.DemoToast.instance!.Current ?? "100 coins added");
     }
 }
