@@ -16,7 +16,7 @@ public static class TrafficSetup
     /// <summary>Cars in the pool; the spawner keeps its <c>amount</c> of them on the road.</summary>
     public const int PoolSize = 50;
 
-    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout)
+    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout, int poolSize = PoolSize)
     {
         ArgumentNullException.ThrowIfNull(spawner);
         ArgumentNullException.ThrowIfNull(layout);
@@ -25,7 +25,7 @@ public static class TrafficSetup
         // Not under the spawner: the hub moves the spawner every second and the cars must stay where they drive.
         var container = new GameObject("TrafficCars");
         spawner.TrafficCarsContainer = container;
-        var kinds = new TSSpawnVehicles[PoolSize];
+        var kinds = new TSSpawnVehicles[Math.Max(1, poolSize)];
         for (var i = 0; i < kinds.Length; i++)
         {
             kinds[i] = new TSSpawnVehicles { cars = BuildCar(container.Transform, i), frequency = 1 };
@@ -33,7 +33,7 @@ public static class TrafficSetup
 
         spawner.cars = kinds;
         spawner.carsArePrefabs = false;
-        spawner.totalAmountOfCars = PoolSize;
+        spawner.totalAmountOfCars = kinds.Length;
 
         // The lane driver holds the cars at ride height, so they need no drop onto the road.
         spawner.respawnAltitude = 0f;
