@@ -104,8 +104,5 @@ public sealed partial class MaxAdManager : Behaviour
         Instance = this;
         GameObject.DontDestroyOnLoad(GameObject);
         admobManager ??= GetComponent<AdmobManager>();
-        WakePresenter();
     }
-
-    partial void WakePresenter();
 }

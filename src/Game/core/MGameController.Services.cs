@@ -303,9 +303,9 @@ public sealed partial class MGameController
         hornAudioSource.Play();
     }
 
-    partial void SubscribePlayerEventsCore()
+    private void SubscribePlayerEvents()
     {
-        UnsubscribePlayerEventsCore();
+        UnsubscribePlayerEvents();
         var inventory = InventryManager.Live;
         if (inventory is not null)
         {
@@ -324,7 +324,7 @@ public sealed partial class MGameController
         }
     }
 
-    partial void UnsubscribePlayerEventsCore()
+    private void UnsubscribePlayerEvents()
     {
         // Also on disable, so an enable after a disable never registers the death twice.
         if (subscribedInventory is not null)

@@ -495,17 +495,7 @@ public sealed partial class MGameController : Behaviour
     }
 
     // Mission mode's level flow plugs in here; until it exists mission mode only sets up its objects.
-    partial void StartLevelFlowCore();
-
-    partial void SubscribePlayerEventsCore();
-
-    partial void UnsubscribePlayerEventsCore();
-
-    private void StartLevelFlow() => StartLevelFlowCore();
+    partial void StartLevelFlow();
 
     private static void ShowGamePlayInterstitial() => MaxAdManager.Live?.ShowGamePlayInterstitial();
-
-    private void SubscribePlayerEvents() => SubscribePlayerEventsCore();
-
-    private void UnsubscribePlayerEvents() => UnsubscribePlayerEventsCore();
 }
