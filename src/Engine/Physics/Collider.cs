@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -13,6 +14,12 @@ namespace Engine.Physics;
 public abstract class Collider : Behaviour
 {
     private static int serials;
+
+    private RigidBodyShape? cachedPrimitive;
+    private Vector3 cachedScale;
+    private Quaternion cachedAxis;
+    private ColliderShape? cachedPosed;
+    private ColliderShape? previousPosed;
 
     [SerializeField]
     private bool isTrigger;
@@ -151,7 +158,51 @@ public abstract class Collider : Behaviour
     internal abstract Bounds ComputeBounds();
 
     /// <summary>Tells the simulation the shape changed; subclasses call it from their setters.</summary>
-    protected void ShapeChanged() => World?.OnColliderChanged(this);
+    protected void ShapeChanged()
+    {
+        cachedPrimitive = null;
+        cachedPosed = null;
+        previousPosed = null;
+        World?.OnColliderChanged(this);
+    }
+
+    /// <summary>The primitive for <paramref name="scale"/>, kept while neither the scale nor the shape changes.</summary>
+    internal RigidBodyShape? GetPrimitive(Vector3 scale, out Quaternion axisRotation)
+    {
+        if (cachedPrimitive is null || cachedScale != scale)
+        {
+            cachedPrimitive = CreatePrimitive(scale, out cachedAxis);
+            cachedScale = scale;
+            cachedPosed = null;
+            previousPosed = null;
+        }
+
+        axisRotation = cachedAxis;
+        return cachedPrimitive;
+    }
+
+    /// <summary>
+    /// The primitive posed in its body's frame. The last one is reused when nothing holds it and the pose is the
+    /// same, so an object switched off and on again rebuilds its body without allocating.
+    /// </summary>
+    internal RigidBodyShape GetPosedShape(RigidBodyShape inner, in JQuaternion rotation, in JVector offset)
+    {
+        if (cachedPosed is { RigidBody: null } posed && posed.Matches(inner, rotation, offset))
+        {
+            return posed;
+        }
+
+        // A body often settles through two poses as it wakes (before and after its centre of mass is set).
+        if (previousPosed is { RigidBody: null } previous && previous.Matches(inner, rotation, offset))
+        {
+            (cachedPosed, previousPosed) = (previous, cachedPosed);
+            return previous;
+        }
+
+        previousPosed = cachedPosed;
+        cachedPosed = new ColliderShape(this, inner, rotation, offset);
+        return cachedPosed;
+    }
 
     protected internal sealed override void OnEnable()
     {

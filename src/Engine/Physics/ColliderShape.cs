@@ -28,6 +28,22 @@ internal sealed class ColliderShape : RigidBodyShape, IColliderShape
 
     public Collider Owner { get; }
 
+    /// <summary>
+    /// True when this shape poses <paramref name="primitive"/> as asked, to within a tenth of a millimetre and a
+    /// few hundredths of a degree: poses recomputed from transforms differ in the last bits every time.
+    /// </summary>
+    public bool Matches(RigidBodyShape primitive, in JQuaternion poseRotation, in JVector poseOffset)
+    {
+        if (!ReferenceEquals(inner, primitive) || (offset - poseOffset).LengthSquared() > 1e-8f)
+        {
+            return false;
+        }
+
+        var q = JQuaternion.Normalize(poseRotation);
+        var dot = (q.X * rotationQuaternion.X) + (q.Y * rotationQuaternion.Y) + (q.Z * rotationQuaternion.Z) + (q.W * rotationQuaternion.W);
+        return MathF.Abs(dot) > 1f - 1e-7f;
+    }
+
     public override void SupportMap(in JVector direction, out JVector result)
     {
         if (!posed)

@@ -3,6 +3,7 @@ using Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
 
@@ -16,6 +17,11 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, IColliderShape> shapeOwners = [];
     private readonly List<Collider> scratchColliders = [];
     private readonly List<ShapePart> scratchParts = [];
+
+    // Simulation bodies of colliders and rigidbodies that stopped taking part, kept for the next one that
+    // starts: pooled objects switched off and on again (traffic cars, pickups) then cost no allocation.
+    private readonly Stack<JBody> spareBodies = new();
+    private readonly List<Arbiter> spareContacts = [];
 
     /// <summary>Appends every enabled collider on an active object; static ones only when asked.</summary>
     public void GetColliders(List<Collider> results, bool staticOnly = false)
@@ -179,7 +185,7 @@ public sealed partial class PhysicsWorld
         else if (collider.StaticBody is { } sb)
         {
             ForgetShapes(collider);
-            world.Remove(sb);
+            ReturnBody(sb);
             collider.StaticBody = null;
         }
 
@@ -207,7 +213,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var jb = world.CreateRigidBody();
+        var jb = RentBody();
         jb.MotionType = MotionType.Static;
         jb.Tag = collider;
         jb.Friction = collider.Friction;
@@ -230,20 +236,24 @@ public sealed partial class PhysicsWorld
     /// Creates the shapes of <paramref name="collider"/> in the frame (<paramref name="frameRotation"/>,
     /// <paramref name="framePosition"/>) shifted by <paramref name="centerOfMass"/>, and reports its mass part.
     /// </summary>
-    private static void AppendShapes(Collider collider, Quaternion frameRotation, Vector3 framePosition, Vector3 centerOfMass, List<RigidBodyShape> into, out ShapePart part)
+    private static void AppendShapes(Collider collider, Quaternion frameRotation, Vector3 framePosition, Vector3 centerOfMass, List<RigidBodyShape>? into, out ShapePart part)
     {
         part = default;
         part.Collider = collider;
         var t = collider.Transform;
         if (collider is MeshCollider mesh)
         {
-            var toFrame = t.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-framePosition) *
-                Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation)) * Matrix4x4.CreateTranslation(-centerOfMass);
-            mesh.AppendTriangleShapes(toFrame, into);
+            if (into is not null)
+            {
+                var toFrame = t.LocalToWorldMatrix * Matrix4x4.CreateTranslation(-framePosition) *
+                    Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(frameRotation)) * Matrix4x4.CreateTranslation(-centerOfMass);
+                mesh.AppendTriangleShapes(toFrame, into);
+            }
+
             return;
         }
 
-        var inner = collider.CreatePrimitive(JitterMath.Abs(t.LossyScale), out var axis);
+        var inner = collider.GetPrimitive(JitterMath.Abs(t.LossyScale), out var axis);
         if (inner is null)
         {
             return;
@@ -252,7 +262,7 @@ public sealed partial class PhysicsWorld
         var inverseFrame = Quaternion.Inverse(frameRotation);
         var relativeRotation = Quaternion.Normalize(inverseFrame * t.Rotation * axis);
         var relativeCenter = Vector3.Transform(t.TransformPoint(collider.ShapeCenter) - framePosition, inverseFrame);
-        into.Add(new ColliderShape(collider, inner, relativeRotation.ToJitter(), (relativeCenter - centerOfMass).ToJitter()));
+        into?.Add(collider.GetPosedShape(inner, relativeRotation.ToJitter(), (relativeCenter - centerOfMass).ToJitter()));
 
         inner.CalculateMassInertia(out var inertiaAtOrigin, out var innerCenter, out var volume);
         part.Inner = inner;
@@ -279,7 +289,7 @@ public sealed partial class PhysicsWorld
         bodies.Add(rb);
 
         var t = rb.Transform;
-        var jb = world.CreateRigidBody();
+        var jb = RentBody();
         jb.Tag = rb;
         jb.AffectedByGravity = false;
         jb.Damping = (0f, 0f);
@@ -356,11 +366,63 @@ public sealed partial class PhysicsWorld
         scratchColliders.Clear();
         if (!disposed && rb.Body is { } jb)
         {
-            world.Remove(jb);
+            ReturnBody(jb);
         }
 
         rb.Body = null;
     }
+
+    /// <summary>A simulation body from the spares, or a new one; the caller sets every property it relies on.</summary>
+    private JBody RentBody()
+    {
+        // Spares were stopped before they were made static, so they come back at rest.
+        return spareBodies.TryPop(out var jb) ? jb : world.CreateRigidBody();
+    }
+
+    /// <summary>Takes a body out of the simulation (no shapes, no contacts, static) and keeps it for reuse.</summary>
+    private void ReturnBody(JBody jb)
+    {
+        if (jb.Constraints.Count > 0 || spareBodies.Count >= MaxSpareBodies)
+        {
+            world.Remove(jb);
+            return;
+        }
+
+        spareContacts.Clear();
+        foreach (var arbiter in jb.Contacts)
+        {
+            spareContacts.Add(arbiter);
+        }
+
+        for (var i = 0; i < spareContacts.Count; i++)
+        {
+            world.Remove(spareContacts[i]);
+        }
+
+        spareContacts.Clear();
+        RemoveAllShapes(jb);
+        if (jb.MotionType != MotionType.Static)
+        {
+            jb.Velocity = JVector.Zero;
+            jb.AngularVelocity = JVector.Zero;
+        }
+
+        jb.MotionType = MotionType.Static;
+        jb.Tag = null;
+        spareBodies.Push(jb);
+    }
+
+    // One by one from the end: the library's clear-all walks the shapes through an interface and allocates.
+    private static void RemoveAllShapes(JBody jb)
+    {
+        for (var i = jb.Shapes.Count - 1; i >= 0; i--)
+        {
+            jb.RemoveShape(jb.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+    }
+
+    // Enough for every pooled object of a big scene to be parked at once.
+    private const int MaxSpareBodies = 1024;
 
     /// <summary>Kinematic flag, frozen axes or sleep threshold changed.</summary>
     internal void ApplyMotionSettings(Rigidbody rb)
@@ -458,7 +520,7 @@ public sealed partial class PhysicsWorld
             ForgetShapes(rb.Colliders[i]);
         }
 
-        jb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveAllShapes(jb);
 
         var frameRotation = rb.TrueRotation;
         var framePosition = rb.TruePosition;
@@ -467,15 +529,13 @@ public sealed partial class PhysicsWorld
         scratchParts.Clear();
         var totalVolume = 0f;
         var weighted = Vector3.Zero;
-        var scratchShapes = ScratchShapes;
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
             var part = new ShapePart { Collider = c };
             if (c is not MeshCollider)
             {
-                scratchShapes.Clear();
-                AppendShapes(c, frameRotation, framePosition, Vector3.Zero, scratchShapes, out part);
+                AppendShapes(c, frameRotation, framePosition, Vector3.Zero, null, out part);
             }
 
             c.SyncedVersion = c.Transform.Version;
@@ -490,7 +550,6 @@ public sealed partial class PhysicsWorld
             scratchParts.Add(part);
         }
 
-        scratchShapes.Clear();
         var computedCenter = totalVolume > 0f ? weighted / totalVolume : Vector3.Zero;
         var center = rb.HasCustomCenterOfMass ? rb.CustomCenterOfMass : computedCenter;
         var mass = rb.Mass;
@@ -559,8 +618,6 @@ public sealed partial class PhysicsWorld
         jb.SetActivationState(true);
         rb.InverseInertiaLocal = jb.InverseInertia;
     }
-
-    private List<RigidBodyShape> ScratchShapes { get; } = [];
 
     /// <summary>The collider's shape centre and rotation in the frame of <paramref name="frame"/>, both read from transforms.</summary>
     private static void RelativePose(Collider collider, Transform frame, out Quaternion rotation, out Vector3 center)

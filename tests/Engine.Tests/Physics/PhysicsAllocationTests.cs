@@ -41,6 +41,57 @@ public sealed class PhysicsAllocationTests : PhysicsTest
         Assert.True(car.Body.GetComponent<Prober>()!.Hits > 0);
     }
 
+    [Fact]
+    public void Objects_switched_off_and_on_again_reuse_their_simulation_bodies()
+    {
+        Ground(0f, 500f);
+
+        // A pooled two-part car body and a static post, moved between uses like parked traffic.
+        var car = DynamicBox("car", new Vector3(0f, 1f, 0f), new Vector3(1.8f, 0.6f, 4f), 1200f);
+        var cabin = new GameObject("cabin");
+        cabin.Transform.SetParent(car.Transform, false);
+        cabin.Transform.LocalPosition = new Vector3(0f, 0.6f, -0.3f);
+        cabin.AddComponent<BoxCollider>().Size = new Vector3(1.6f, 0.6f, 2f);
+        var post = StaticBox("post", new Vector3(10f, 1f, 0f), new Vector3(0.3f, 2f, 0.3f));
+        var counter = car.GameObject.AddComponent<Counter>();
+
+        void Cycle(float x)
+        {
+            car.GameObject.SetActive(false);
+            post.GameObject.SetActive(false);
+            Runtime.Step(2, Frame);
+            car.Transform.SetPositionAndRotation(new Vector3(x, 1f, 0f), Quaternion.Identity);
+            post.Transform.Position = new Vector3(x + 10f, 1f, 0f);
+            car.GameObject.SetActive(true);
+            post.GameObject.SetActive(true);
+            Runtime.Step(60, Frame);
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            Cycle(i % 2 == 0 ? 20f : -20f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Cycle(i % 2 == 0 ? 40f : -40f);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        // The reused bodies still work where they were put: the car rests on the ground and the
+        // post stops a ray, while the spot the post left is empty.
+        Assert.InRange(car.Position.Y, 0.25f, 0.35f);
+        Assert.InRange(car.Position.X, -40.1f, -39.9f);
+        Assert.True(counter.Contacts > 0, "the reused car should touch the ground again");
+        Assert.True(Physics.Raycast(new Vector3(-30f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(post, hit.Collider);
+        Assert.False(Physics.Raycast(new Vector3(50f, 1f, -5f), Vector3.UnitZ, out _, 10f));
+        Assert.Equal(2, car.GetComponentsInChildren<BoxCollider>().Length);
+        Assert.Same(car, cabin.GetComponent<BoxCollider>()!.AttachedRigidbody);
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Contacts { get; private set; }
