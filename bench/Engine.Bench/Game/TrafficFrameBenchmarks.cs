@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Content.City;
 using Content.Scenes;
@@ -42,10 +43,21 @@ public class TrafficFrameBenchmarks
         });
         runtime.Scenes.Load("TrafficBench");
 
-        // Fill the road and reach a steady state before timing.
-        runtime.Step(1200, 1f / 60f);
+        // Fill the road and reach a steady state before timing. The worker spawns on its own real-time clock,
+        // so the warm-up runs until the wanted number of cars is out (or a minute has passed), not for a fixed
+        // number of frames, and both modes are timed with the same traffic.
         var spawner = GameObject.FindObjectOfType<MTSTrafficSpawner>()!;
-        Console.WriteLine($"// {Cars} cars wanted, {spawner.ActiveCars} active, worker {(Worker ? "on" : "off")}");
+        var watch = Stopwatch.StartNew();
+        var frames = 0;
+        while ((frames < 1200 || spawner.ActiveCars < Cars) && watch.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            runtime.Step(1f / 60f);
+            frames++;
+        }
+
+        // A further stretch for the cars just placed to pick up speed and spread.
+        runtime.Step(6000, 1f / 60f);
+        Console.WriteLine($"// {Cars} cars wanted, {spawner.ActiveCars} active after {frames + 6000} frames ({watch.Elapsed.TotalSeconds:F1} s), worker {(Worker ? "on" : "off")}");
     }
 
     [GlobalCleanup]

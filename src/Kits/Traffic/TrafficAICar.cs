@@ -551,17 +551,70 @@ public sealed class TrafficAICar : Behaviour
             }
 
             pendingNext = next;
-            var nextLane = net.LaneOfGlobal(next);
-            if ((nextLane != net.LaneOfGlobal(last) && net.GetLane(nextLane).IsBlocked) || !net.TryReserveGlobal(next, owner))
+            if (net.HasConflicts(next))
+            {
+                // A crossing is entered only with the road through it and one point beyond reserved, so the car
+                // never waits inside it across another lane's path.
+                if (!TryAppendThroughCrossing(net, next))
+                {
+                    break;
+                }
+
+                pendingNext = -1;
+                continue;
+            }
+
+            if (!TryAppend(net, last, next))
             {
                 break;
             }
 
             pendingNext = -1;
-            path[count] = next;
-            cum[count] = cum[count - 1] + Vector3.Distance(net.GlobalPosition(last), net.GlobalPosition(next));
-            count++;
         }
+    }
+
+    private bool TryAppend(TrafficNetwork net, int last, int next)
+    {
+        var nextLane = net.LaneOfGlobal(next);
+        if ((nextLane != net.LaneOfGlobal(last) && net.GetLane(nextLane).IsBlocked) || !net.TryReserveGlobal(next, owner))
+        {
+            return false;
+        }
+
+        path[count] = next;
+        cum[count] = cum[count - 1] + Vector3.Distance(net.GlobalPosition(last), net.GlobalPosition(next));
+        count++;
+        return true;
+    }
+
+    /// <summary>Appends <paramref name="first"/> and the points after it up to the first one clear of crossings, all or nothing.</summary>
+    private bool TryAppendThroughCrossing(TrafficNetwork net, int first)
+    {
+        var start = count;
+        var next = first;
+        while (next >= 0 && count < PathCapacity && TryAppend(net, path[count - 1], next))
+        {
+            if (!net.HasConflicts(next))
+            {
+                return true;
+            }
+
+            next = NextAfter(net, next);
+        }
+
+        // A dead end inside the crossing keeps what it got: the car stops at the road's end as anywhere else.
+        if (next < 0 && count > start)
+        {
+            return true;
+        }
+
+        for (var i = count - 1; i >= start; i--)
+        {
+            net.ReleaseGlobal(path[i], owner);
+        }
+
+        count = start;
+        return false;
     }
 
     /// <summary>The point after <paramref name="global"/> along the car's route, choosing a successor at a lane's end; -1 at a dead end.</summary>

@@ -77,7 +77,7 @@ public sealed partial class TrafficNetwork
         var freed = 0;
         for (var i = 0; i < owners.Length; i++)
         {
-            if (ReleaseGlobal(i, owner))
+            if (ReleaseOne(i, owner))
             {
                 freed++;
             }
@@ -86,13 +86,12 @@ public sealed partial class TrafficNetwork
         return freed;
     }
 
-    internal bool TryReserveGlobal(int global, int owner)
-    {
-        var previous = Interlocked.CompareExchange(ref owners[global], owner, 0);
-        return previous == 0 || previous == owner;
-    }
+    /// <summary>Reserves a point, and at a crossing the linked points of the other lanes with it.</summary>
+    internal bool TryReserveGlobal(int global, int owner) =>
+        HasConflicts(global) ? TryReserveLinked(global, owner) : TryAcquire(global, owner, out _);
 
-    internal bool ReleaseGlobal(int global, int owner) => Interlocked.CompareExchange(ref owners[global], 0, owner) == owner;
+    internal bool ReleaseGlobal(int global, int owner) =>
+        HasConflicts(global) ? ReleaseLinked(global, owner) : ReleaseOne(global, owner);
 
     internal bool IsGlobalReserved(int global) => Volatile.Read(ref owners[global]) != 0;
 }

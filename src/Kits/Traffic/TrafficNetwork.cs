@@ -56,6 +56,7 @@ public sealed partial class TrafficNetwork
         }
 
         BuildGrid(cellSize);
+        BuildCrossings();
     }
 
     public IReadOnlyList<TrafficLane> Lanes => lanes;

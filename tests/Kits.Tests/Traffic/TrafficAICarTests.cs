@@ -72,6 +72,22 @@ public sealed class TrafficAICarTests : EngineTest
     }
 
     [Fact]
+    public void Cars_meeting_at_a_crossing_take_turns_and_both_get_through()
+    {
+        var net = TrafficLanes.Crossing();
+
+        // Both 100 m from the crossing at the same speed: they would arrive together.
+        var north = Car(net, 0, 0, name: "north");
+        var east = Car(net, 1, 0, name: "east");
+        var closest = float.MaxValue;
+        Seconds(30f, () => closest = MathF.Min(closest, Vector3.Distance(north.Transform.Position, east.Transform.Position)));
+
+        Assert.True(closest > 4f, $"the cars came within {closest:F2} m of each other");
+        Assert.True(north.Transform.Position.Z > 150f, $"the north car stopped at {north.Transform.Position}");
+        Assert.True(east.Transform.Position.X > 50f, $"the east car stopped at {east.Transform.Position}");
+    }
+
+    [Fact]
     public void A_car_at_a_dead_end_stops_before_the_last_point()
     {
         var net = TrafficLanes.Road(length: 60f);

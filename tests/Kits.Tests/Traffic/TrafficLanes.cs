@@ -47,6 +47,20 @@ internal static class TrafficLanes
         ]);
     }
 
+    /// <summary>
+    /// Lane 0 runs north along x = 0 and lane 1 east along z = 100; they cross at (0, 0, 100) without meeting.
+    /// Lane 2 runs south 3 m beside lane 0 short of the crossing, lane 3 is a footpath over the crossing, and lane 4
+    /// continues lane 0.
+    /// </summary>
+    public static TrafficNetwork Crossing() => new(
+    [
+        Lane(Vector3.Zero, new Vector3(0f, 0f, 200f), 12f, TrafficVehicleTypes.Vehicles, 4),
+        Lane(new Vector3(-100f, 0f, 100f), new Vector3(100f, 0f, 100f), 12f),
+        Lane(new Vector3(3f, 0f, 80f), new Vector3(3f, 0f, 0f), 12f),
+        Lane(new Vector3(-10f, 0.15f, 90f), new Vector3(10f, 0.15f, 110f), 1.5f, TrafficVehicleTypes.Pedestrian),
+        Lane(new Vector3(0f, 0f, 200f), new Vector3(0f, 0f, 300f), 12f),
+    ]);
+
     /// <summary>A closed square loop of four lanes, 200 m a side, each leading into the next.</summary>
     public static TrafficNetwork Loop(float side = 200f)
     {

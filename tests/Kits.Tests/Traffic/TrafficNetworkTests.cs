@@ -230,4 +230,73 @@ public sealed class TrafficNetworkTests : EngineTest
     {
         public bool Accept(TrafficNetwork network, TrafficPointRef point) => network.GetPoint(point).Z >= z;
     }
+
+    [Fact]
+    public void Only_lanes_that_cross_share_their_points_at_the_crossing()
+    {
+        var net = TrafficLanes.Crossing();
+
+        // The points either side of (0, 0, 100) on both roads are linked, and only those.
+        Assert.Equal([95f, 100f, 105f], LinkedZ(net, 0).Select(z => MathF.Round(z)));
+        Assert.Equal(3, LinkedPoints(net, 1));
+        Assert.True(net.ConflictCount(0, 20) > 0);
+
+        // Side by side in the other direction, a footpath, and the lane that carries on: no links.
+        Assert.Equal(0, LinkedPoints(net, 2));
+        Assert.Equal(0, LinkedPoints(net, 3));
+        Assert.Equal(0, LinkedPoints(net, 4));
+        Assert.Equal(0, net.ConflictCount(0, 39));
+    }
+
+    [Fact]
+    public void Holding_a_point_at_a_crossing_holds_the_other_road_there_too()
+    {
+        var net = TrafficLanes.Crossing();
+        var north = net.NewOwner();
+        var east = net.NewOwner();
+        var eastAtCrossing = 20;
+        Assert.Equal(new Vector3(0f, 0f, 100f), net.GetPoint(1, eastAtCrossing));
+
+        Assert.True(net.TryReserve(0, 20, north));
+        Assert.False(net.TryReserve(1, eastAtCrossing, east));
+        Assert.False(net.TryReserveSpan(1, 15, 40f, east, out _));
+        Assert.Equal(north, net.OwnerOf(1, eastAtCrossing));
+
+        // A refused reservation takes nothing, and a release frees the linked points with it.
+        Assert.False(net.IsReserved(1, 15));
+        Assert.True(net.Release(0, 20, north));
+        Assert.Equal(0, net.OwnerOf(1, eastAtCrossing));
+        Assert.True(net.TryReserve(1, eastAtCrossing, east));
+        Assert.False(net.TryReserve(0, 21, north));
+        Assert.Equal(east, net.OwnerOf(0, 21));
+        Assert.Equal(0, net.ReleaseAll(north));
+
+        // The east car's point and the north road's three points beside the crossing.
+        Assert.Equal(4, net.ReleaseAll(east));
+    }
+
+    private static int LinkedPoints(TrafficNetwork net, int lane)
+    {
+        var n = 0;
+        for (var p = 0; p < net.GetLane(lane).PointCount; p++)
+        {
+            n += net.ConflictCount(lane, p) > 0 ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    private static List<float> LinkedZ(TrafficNetwork net, int lane)
+    {
+        var z = new List<float>();
+        for (var p = 0; p < net.GetLane(lane).PointCount; p++)
+        {
+            if (net.ConflictCount(lane, p) > 0)
+            {
+                z.Add(net.GetPoint(lane, p).Z);
+            }
+        }
+
+        return z;
+    }
 }
