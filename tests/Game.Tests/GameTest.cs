@@ -15,5 +15,7 @@ public abstract class GameTest : EngineTest
         Game.core.MOutOfTimeDialog.ResetStatics();
         Game.core.MMissionPassed.ResetStatics();
         Game.ads.MaxAdManager.Instance = null;
+        Game.vehicles.BikeDrive.isvalid = true;
+        Game.vehicles.JetPackDrive.isvalid = true;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 using Game.core;
+using Game.vehicles;
 using Kits.Character;
 using Kits.Character.Humanoid;
 
@@ -11,7 +12,9 @@ namespace Content.Templates;
 /// The six playable characters ("copeone" to "copefive" and "Tommy"), each with its car-driver
 /// model: the same look seated, without controls, for drive sources to place in a car. Each
 /// playable character has the game's health, the inventory of its weapons and props, the
-/// paraglider notifications of its fall and swim, and the energy-drink and medkit abilities.
+/// paraglider notifications of its fall and swim, the energy-drink and medkit abilities and the
+/// six drive abilities, each taking its kind of vehicle by the <see cref="VehicleObjectIds"/> number
+/// on the vehicle's layers.
 /// </summary>
 public static class CharacterTemplates
 {
@@ -39,6 +42,7 @@ public static class CharacterTemplates
         // Consumables go right after the death, ahead of the movement abilities.
         parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);
         parts.Locomotion.AddAbility(root.AddComponent<HealthInject>(), 2);
+        AddDriveAbilities(root, parts.Locomotion, 3);
 
         var inventory = root.AddComponent<InventryManager>();
         inventory._chracterhealth = parts.Health;
@@ -66,6 +70,26 @@ public static class CharacterTemplates
 
         root.AddComponent<FallLandNotification>();
         return root;
+    }
+
+    // The drive abilities rank right behind the consumables, ahead of swim, jump and fall: a
+    // higher-ranked ability that starts stops the lower ones, so ranked behind them the jump key
+    // or a dip into water would throw the rider out of the vehicle.
+    private static void AddDriveAbilities(GameObject root, CharacterLocomotion locomotion, int index)
+    {
+        AddDrive(locomotion, root.AddComponent<Drive>(), index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
+        AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, root.AddComponent<BikeDrive>(), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, root.AddComponent<JetPackDrive>(), index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
+    }
+
+    private static void AddDrive(CharacterLocomotion locomotion, DriveAbilityBase drive, int index, int objectId, LayerMask layers)
+    {
+        drive.ObjectID = objectId;
+        drive.DetectLayers = layers;
+        locomotion.AddAbility(drive, index);
     }
 
     // Props start hidden; the medkit animation and the paraglider show them.

@@ -19,18 +19,7 @@ public class AeroplaneDrive : DriveAbilityBase
         return m_DriveSource is not null;
     }
 
-    protected override MoveTowardsLocation? FindStartLocation()
-    {
-        if (isValid)
-        {
-            isValid = false;
-            GatherStartLocations(ref startLocations);
-            CallGoingForVehicle();
-        }
-
-        FoundLocation = startLocations.Length > 0 ? startLocations[0] : null;
-        return FoundLocation;
-    }
+    protected override MoveTowardsLocation? FindStartLocation() => FindOncePerApproach(ref isValid, ref startLocations);
 
     protected override void DetectionFailed() => isValid = true;
 

@@ -6,8 +6,9 @@ using Kits.Character;
 namespace Game.vehicles;
 
 /// <summary>
-/// Gets the character into and out of a boat. Boarding needs no marker (the character may come
-/// from the water); the boat hears that the character heads for it when it leaves, on every exit.
+/// Gets the character into and out of a boat. Boarding needs no marker and no walk: the character
+/// may come from the water, so it boards where it is, on every ride. The boat's markers are where
+/// the character gets off; the boat hears that the character heads for it when it leaves, on every exit.
 /// </summary>
 public class BoatDrive : DriveAbilityBase
 {
@@ -19,24 +20,16 @@ public class BoatDrive : DriveAbilityBase
 
     protected override bool StartsOnDetection => true;
 
+    // The markers gathered at the last exit lie on the shore; a swimmer could never walk to them.
+    public override MoveTowardsLocation? GetStartLocation() => null;
+
     protected override bool TakeDriveSource(GameObject detected)
     {
         m_DriveSource = detected.GetComponent<IDriveSource>();
         return m_DriveSource is not null;
     }
 
-    protected override MoveTowardsLocation? FindStartLocation()
-    {
-        if (isValid)
-        {
-            isValid = false;
-            GatherStartLocations(ref startLocations);
-            CallGoingForVehicle();
-        }
-
-        FoundLocation = startLocations.Length > 0 ? startLocations[0] : null;
-        return FoundLocation;
-    }
+    protected override MoveTowardsLocation? FindStartLocation() => FindOncePerApproach(ref isValid, ref startLocations);
 
     // The boat re-arms only when an exit completes, so losing sight of it changes nothing.
     protected override void DetectionFailed()

@@ -18,12 +18,6 @@ namespace Game.vehicles;
 /// </summary>
 public abstract class DriveAbilityBase : DetectObjectAbilityBase
 {
-    /// <summary>The tag a character carries while it heads for or sits in a car.</summary>
-    public const string CarPlayerTag = "CarPlayer";
-
-    /// <summary>The tag of the player's character on foot.</summary>
-    public const string PlayerTag = "Player";
-
     // Damping of the steering float written to the animator, in seconds.
     private const float SteerDampTime = 0.1f;
 
@@ -47,8 +41,10 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
     private readonly Action onEntered;
     private readonly Action onExited;
     private Kits.Character.EventHandler? registeredOn;
+    private GameObject? markersOf;
     private bool wentForVehicle;
     private float steer;
+    private RootMotionFlags rootMotionBeforeRide;
 
     protected DriveAbilityBase()
     {
@@ -56,8 +52,8 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         BlocksItemAbilities = true;
         BlocksHeightChange = true;
         IntegerParameterName = HumanoidParameters.Vehicle;
-        onEntered = OnAnimatorEntered;
-        onExited = OnAnimatorExited;
+        onEntered = OnEnteredEvent;
+        onExited = OnExitedEvent;
     }
 
     /// <summary>The animator event that says the enter animation has finished.</summary>
@@ -102,7 +98,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
             if (wentForVehicle)
             {
                 wentForVehicle = false;
-                if (!IsAnyDriveActive())
+                if (!IsAnotherDriveEngaged())
                 {
                     OnApproachAbandoned(GameObject);
                 }
@@ -201,9 +197,9 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
     /// </summary>
     protected virtual void OnApproachAbandoned(GameObject character)
     {
-        if (character.Tag == CarPlayerTag)
+        if (character.Tag == VehicleTags.CarPlayer)
         {
-            character.Tag = PlayerTag;
+            character.Tag = VehicleTags.Player;
         }
     }
 
@@ -251,16 +247,39 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         return first;
     }
 
+    /// <summary>Whether the markers were last gathered from the vehicle in use (a different vehicle makes a new approach).</summary>
+    protected bool MarkersAreForCurrentVehicle => markersOf.IsAlive() && ReferenceEquals(markersOf, VehicleObject);
+
     /// <summary>Finds the vehicle's markers; the first is returned and kept in <see cref="FoundLocation"/>.</summary>
     protected MoveTowardsLocation? GatherStartLocations()
     {
         locationScratch.Clear();
-        if (VehicleObject is { } vehicle)
+        markersOf = VehicleObject;
+        if (markersOf is { } vehicle)
         {
             MoveTowardsLocation.FindAll(vehicle, locationScratch);
         }
 
         FoundLocation = locationScratch.Count > 0 ? locationScratch[0] : null;
+        return FoundLocation;
+    }
+
+    /// <summary>
+    /// The look-up of the abilities that tell their vehicle once per approach: while
+    /// <paramref name="armed"/> is set, or when the vehicle is another one than the markers came
+    /// from, the markers are gathered into <paramref name="startLocations"/>, the flag is cleared and
+    /// the vehicle is told; the first gathered marker is returned every time.
+    /// </summary>
+    protected MoveTowardsLocation? FindOncePerApproach(ref bool armed, ref MoveTowardsLocation?[] startLocations)
+    {
+        if (armed || !MarkersAreForCurrentVehicle)
+        {
+            armed = false;
+            GatherStartLocations(ref startLocations);
+            CallGoingForVehicle();
+        }
+
+        FoundLocation = startLocations.Length > 0 ? startLocations[0] : null;
         return FoundLocation;
     }
 
@@ -297,6 +316,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         wentForVehicle = false;
         m_OriginalParent = Transform.Parent;
         m_StartUpdateLocation = l.UpdateLocation;
+        rootMotionBeforeRide = RootMotionFlags.Of(l);
         m_DriveState = DriveState.Enter;
         marginDelay = false;
         enterDelay = false;
@@ -391,6 +411,23 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         }
     }
 
+    // Several abilities listen to the same event names; only the one in use answers.
+    private void OnEnteredEvent()
+    {
+        if (IsActive)
+        {
+            OnAnimatorEntered();
+        }
+    }
+
+    private void OnExitedEvent()
+    {
+        if (IsActive)
+        {
+            OnAnimatorExited();
+        }
+    }
+
     private void OnAnimatorEntered()
     {
         DriveSourceCalls.EnteredVehicle(CurrentDriveSource, GameObject);
@@ -420,7 +457,9 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         {
             l.SetMovingPlatform(null);
             l.AlignToGravity = false;
-            l.ForceRootMotionRotation = false;
+
+            // The exit animation forced root motion; on foot the character moves as it did before the ride.
+            rootMotionBeforeRide.ApplyTo(l);
         }
 
         OnExitedVehicle();
@@ -456,7 +495,9 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         m_SkinnedMeshRenderers = [];
     }
 
-    private bool IsAnyDriveActive()
+    // Another drive ability that runs, walks the character to its vehicle or has just told its vehicle
+    // that the character heads for it owns the character's tag now.
+    private bool IsAnotherDriveEngaged()
     {
         var l = Locomotion;
         if (l is null)
@@ -467,12 +508,27 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         var abilities = l.Abilities;
         for (var i = 0; i < abilities.Count; i++)
         {
-            if (abilities[i].IsActive && abilities[i] is DriveAbilityBase)
+            if (abilities[i] is DriveAbilityBase other && !ReferenceEquals(other, this)
+                && (other.IsActive || other.wentForVehicle || ReferenceEquals(l.PendingAbility, other)))
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private readonly record struct RootMotionFlags(bool UsePosition, bool UseRotation, bool ForcePosition, bool ForceRotation)
+    {
+        public static RootMotionFlags Of(CharacterLocomotion l) =>
+            new(l.UseRootMotionPosition, l.UseRootMotionRotation, l.ForceRootMotionPosition, l.ForceRootMotionRotation);
+
+        public void ApplyTo(CharacterLocomotion l)
+        {
+            l.UseRootMotionPosition = UsePosition;
+            l.UseRootMotionRotation = UseRotation;
+            l.ForceRootMotionPosition = ForcePosition;
+            l.ForceRootMotionRotation = ForceRotation;
+        }
     }
 }

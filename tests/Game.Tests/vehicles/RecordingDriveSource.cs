@@ -8,7 +8,8 @@ public sealed class RecordingDriveSource : Behaviour, IDriveSource, IBikeDriveSo
 {
     public List<string> Calls { get; } = [];
 
-    public Transform Seat { get; set; } = null!;
+    /// <summary>The seat; none makes the vehicle's own transform the driver location.</summary>
+    public Transform? Seat { get; set; }
 
     /// <summary>Behaves like a car's source: heading for it makes the character a car player.</summary>
     public bool TagsCarPlayer { get; set; }
@@ -32,7 +33,7 @@ public sealed class RecordingDriveSource : Behaviour, IDriveSource, IBikeDriveSo
         Calls.Add(nameof(GoingForVehicle));
         if (TagsCarPlayer)
         {
-            character.Tag = DriveAbilityBase.CarPlayerTag;
+            character.Tag = VehicleTags.CarPlayer;
         }
     }
 }
