@@ -553,8 +553,8 @@ public sealed class TrafficAICar : Behaviour
             pendingNext = next;
             if (net.HasConflicts(next))
             {
-                // A crossing is entered only with the road through it and one point beyond reserved, so the car
-                // never waits inside it across another lane's path.
+                // A crossing is entered only with the road through it and a car's length beyond reserved, so the
+                // car never waits inside it across another lane's path.
                 if (!TryAppendThroughCrossing(net, next))
                 {
                     break;
@@ -587,19 +587,39 @@ public sealed class TrafficAICar : Behaviour
         return true;
     }
 
-    /// <summary>Appends <paramref name="first"/> and the points after it up to the first one clear of crossings, all or nothing.</summary>
+    /// <summary>
+    /// Appends <paramref name="first"/> and the points after it, all or nothing, until the road held beyond the
+    /// crossing fits the whole car: a car that has to stop behind a queue then stops clear of the crossing, its rear
+    /// past the point after the last linked one, so that point's reservation is let go and the cross traffic flows.
+    /// </summary>
     private bool TryAppendThroughCrossing(TrafficNetwork net, int first)
     {
         var start = count;
         var next = first;
+        var clearFrom = -1f;
         while (next >= 0 && count < PathCapacity && TryAppend(net, path[count - 1], next))
         {
-            if (!net.HasConflicts(next))
+            if (net.HasConflicts(next))
+            {
+                clearFrom = -1f;
+            }
+            else if (clearFrom < 0f)
+            {
+                clearFrom = cum[count - 1];
+            }
+
+            if (clearFrom >= 0f && cum[count - 1] - clearFrom >= Length + MinGap)
             {
                 return true;
             }
 
             next = NextAfter(net, next);
+        }
+
+        // A path as long as it may get is kept once it has left the crossing: the car reserves more as it moves.
+        if (count == PathCapacity && clearFrom >= 0f)
+        {
+            return true;
         }
 
         // A dead end inside the crossing keeps what it got: the car stops at the road's end as anywhere else.

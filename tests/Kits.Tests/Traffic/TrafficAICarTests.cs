@@ -88,6 +88,27 @@ public sealed class TrafficAICarTests : EngineTest
     }
 
     [Fact]
+    public void A_car_waits_short_of_a_crossing_when_its_exit_is_queued_and_the_cross_traffic_goes_through()
+    {
+        var net = TrafficLanes.Crossing();
+
+        // A car stands just past the crossing; the next car north would have to stop with its rear in the crossing.
+        var queued = Car(net, 0, 24, name: "queued");
+        queued.StopCar();
+        var north = Car(net, 0, 4, name: "north");
+        var east = Car(net, 1, 0, name: "east");
+        var northFront = float.MinValue;
+        Seconds(30f, () => northFront = MathF.Max(northFront, north.Transform.Position.Z + (north.Length / 2f)));
+
+        Assert.True(east.Transform.Position.X > 50f, $"the east car was held at {east.Transform.Position}");
+        Assert.True(northFront < 100f, $"the north car drove into the crossing, its front reached z = {northFront:F2}");
+
+        queued.Resume();
+        Seconds(20f);
+        Assert.True(north.Transform.Position.Z > 150f, $"the north car stayed at {north.Transform.Position}");
+    }
+
+    [Fact]
     public void A_car_at_a_dead_end_stops_before_the_last_point()
     {
         var net = TrafficLanes.Road(length: 60f);
