@@ -1,4 +1,5 @@
 using Engine.Core;
+using Game.vehicles;
 
 namespace Content.City;
 
@@ -25,16 +26,16 @@ public static class CityLayers
     public const int Environment = 9;
 
     /// <summary>Parked and traffic vehicles.</summary>
-    public const int TrafficCars = 10;
+    public const int TrafficCars = VehicleTags.TrafficLayer;
 
     /// <summary>The vehicle the player drives.</summary>
-    public const int Player = 11;
+    public const int Player = VehicleTags.DrivenLayer;
 
     /// <summary>What a boat runs into under water: quay walls, pier footings, the island's flanks.</summary>
     public const int WaterObstacle = 15;
 
     /// <summary>A police car on a chase.</summary>
-    public const int PoliceCar = 16;
+    public const int PoliceCar = VehicleTags.PoliceLayer;
 
     /// <summary>Trigger volumes on dry land at the water's edge, where a beached boat is set back afloat.</summary>
     public const int Shore = 21;

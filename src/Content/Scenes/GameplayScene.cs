@@ -7,6 +7,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.core;
 using Game.frontend;
+using Game.vehicles;
 using Game.world;
 using Kits.Character;
 using Kits.Input;
@@ -188,8 +189,8 @@ public static class GameplayScene
             var collider = car.AddComponent<BoxCollider>();
             collider.Center = new Vector3(0f, 0.75f, 0f);
             collider.Size = new Vector3(1.8f, 1.2f, 4.2f);
-            car.Layer = 10;
-            car.Tag = "TrafficCar";
+            car.Layer = CityLayers.TrafficCars;
+            car.Tag = VehicleTags.TrafficCar;
             car.SetActive(false);
             hub.Mycars.Add(car);
         }

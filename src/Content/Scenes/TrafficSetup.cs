@@ -1,6 +1,7 @@
 using Content.City;
 using Engine.Core;
 using Engine.Physics;
+using Game.vehicles;
 using Game.world;
 using Kits.Cars;
 using Kits.Traffic;
@@ -63,8 +64,8 @@ public static class TrafficSetup
         }
 
         go.AddComponent<TrafficPauseOnPlayer>();
-        go.Tag = "TrafficCar";
-        go.Layer = 10;
+        go.Tag = VehicleTags.TrafficCar;
+        go.Layer = CityLayers.TrafficCars;
         return go;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.City;
 using Engine.Core;
 using Engine.Rendering;
 using Game.core;
@@ -37,7 +38,7 @@ public static class CharacterTemplates
     private static GameObject BuildPlayer(string name, CharacterLook look)
     {
         var root = new GameObject(name);
-        var parts = CharacterFactory.Build<Game.core.Health>(root, look, new CharacterOptions { Tag = "Player", Layer = 11 });
+        var parts = CharacterFactory.Build<Game.core.Health>(root, look, new CharacterOptions { Tag = VehicleTags.Player, Layer = CityLayers.Player });
 
         // Consumables go right after the death, ahead of the movement abilities.
         parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);

@@ -412,7 +412,8 @@ public sealed partial class PhysicsWorld
         spareBodies.Push(jb);
     }
 
-    // One by one from the end: the library's clear-all walks the shapes through an interface and allocates.
+    // One by one from the end: the library's clear-all walks the shapes through an interface and allocates. Removing
+    // a shape that still has contacts allocates too, which is why a body going back to the spares loses its contacts first.
     private static void RemoveAllShapes(JBody jb)
     {
         for (var i = jb.Shapes.Count - 1; i >= 0; i--)

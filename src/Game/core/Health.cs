@@ -11,7 +11,7 @@ namespace Game.core;
 /// </summary>
 public class Health : CharacterHealth
 {
-    public const string PlayerTag = "Player";
+    public const string PlayerTag = Game.vehicles.VehicleTags.Player;
     public const string TrafficCarsLayerName = "TrafficCars";
 
     /// <summary>Run at the end of every death, after the kit's own death event.</summary>
