@@ -24,8 +24,8 @@ public static class CityPreviewScenes
 
     private static void BuildTraffic(Scene scene)
     {
-        CityScene.Build(CityView.Street);
         var layout = CityLayout.Generate();
+        CityScene.Build(CityView.Street, layout);
 
         // The longest straight road lane near the centre, seen from above the pavement beside it.
         var centre = layout.Place(CityPlaces.CityCentre).Position;

@@ -17,9 +17,12 @@ public static class CityScene
     }
 
     /// <summary>Builds the city, the look and the camera into the scene being loaded.</summary>
-    public static CityObjects Build(CityView view, int seed = CityLayout.DefaultSeed)
+    public static CityObjects Build(CityView view, int seed = CityLayout.DefaultSeed) => Build(view, CityLayout.Generate(seed));
+
+    /// <summary>Builds a city already laid out, for scenes that also use the layout (its lanes, its places).</summary>
+    public static CityObjects Build(CityView view, CityLayout layout)
     {
-        var layout = CityLayout.Generate(seed);
+        ArgumentNullException.ThrowIfNull(layout);
         var objects = CityBuilder.Build(layout);
         var aerial = view == CityView.Aerial;
         CityLook.Apply(objects.Root.Transform, fogStart: aerial ? 900f : 140f, fogEnd: aerial ? 2600f : 700f);
