@@ -24,6 +24,9 @@ public static class GameHost
 
     public const string LogFileName = "game.log";
 
+    /// <summary>The run before this one's log, kept beside the new one so a crash's log survives the restart.</summary>
+    public const string PreviousLogFileName = "game.previous.log";
+
     /// <summary>Exit code of a run that ended normally.</summary>
     public const int ExitOk = 0;
 
@@ -95,8 +98,13 @@ public static class GameHost
         var path = Path.Combine(dataDir, LogFileName);
         try
         {
-            var sink = new FileSink(path);
+            var sink = new FileSink(path, Path.Combine(dataDir, PreviousLogFileName));
             Log.AddSink(sink);
+            if (sink.StartNote is { } note)
+            {
+                Log.Write(note.Level, note.Text);
+            }
+
             return sink;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -48,6 +48,9 @@ public sealed class GameRuntime : IDisposable
 
     public static bool HasCurrent => current is not null;
 
+    /// <summary>The current engine, or null; for readers that may run while it shuts down (the logger's time stamp).</summary>
+    internal static GameRuntime? CurrentOrNull => current;
+
     public int Seed { get; }
 
     public Clock Clock { get; }

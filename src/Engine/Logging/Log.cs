@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine.Logging;
 
 public enum LogLevel
@@ -127,31 +129,95 @@ public sealed class ConsoleSink : ILogSink
             _ => "[info] ",
         };
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine(prefix + message);
+        writer.WriteLine($"{prefix}{LogStamp.Now} {message}");
     }
 }
 
-/// <summary>Appends lines to a file; used by the desktop build for a log the player can send us.</summary>
+/// <summary>
+/// Writes lines to a file, level first, then the game time and frame; used by the desktop build for a
+/// log the player can send us. Each line is flushed as it is written, so a crash loses nothing.
+/// </summary>
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
     private readonly object gate = new();
 
-    public FileSink(string path)
+    /// <summary>
+    /// Starts a new log at <paramref name="path"/>. With <paramref name="previousPath"/>, the log already at
+    /// <paramref name="path"/> (the last run's, perhaps one that crashed) is kept there first, replacing an older one.
+    /// </summary>
+    public FileSink(string path, string? previousPath = null)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        var mode = FileMode.Create;
+        if (previousPath is not null && File.Exists(path))
+        {
+            try
+            {
+                File.Move(path, previousPath, overwrite: true);
+                StartNote = (LogLevel.Info, $"The previous run's log is kept as '{previousPath}'.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Emptying the file would lose the very log a crash report needs; add to it instead.
+                mode = FileMode.Append;
+                StartNote = (LogLevel.Warning, $"Could not keep the previous run's log as '{previousPath}' ({e.Message.TrimEnd('.')}); this run's lines follow it in the same file.");
+            }
+        }
+
+        writer = new StreamWriter(new FileStream(path, mode, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
+
+    /// <summary>What happened to the previous run's log, for the caller to log once the sink is in place; null when there was none.</summary>
+    public (LogLevel Level, string Text)? StartNote { get; }
 
     public void Write(LogLevel level, string message)
     {
+        var stamp = LogStamp.Now;
         lock (gate)
         {
-            writer.WriteLine($"{level.ToString().ToUpperInvariant()} {message}");
+            writer.WriteLine($"{LevelName(level)} {stamp} {message}");
         }
     }
 
     public void Dispose() => writer.Dispose();
+
+    // Lines start with the level so a log can be searched for "^ERROR" as it always could.
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARNING",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+}
+
+/// <summary>The game time and frame a log line was written at, read from the running engine.</summary>
+public readonly struct LogStamp
+{
+    private LogStamp(double gameTime, int frame)
+    {
+        GameTime = gameTime;
+        Frame = frame;
+        HasClock = true;
+    }
+
+    /// <summary>Scaled seconds since the engine started.</summary>
+    public double GameTime { get; }
+
+    public int Frame { get; }
+
+    /// <summary>False for lines written while no engine runs (before start-up, after shut-down).</summary>
+    public bool HasClock { get; }
+
+    /// <summary>
+    /// The current engine's clock. Worker threads read it too: a line written there may carry the
+    /// previous frame's time, which is close enough for reading a log against a run.
+    /// </summary>
+    public static LogStamp Now =>
+        Core.GameRuntime.CurrentOrNull is { } runtime ? new LogStamp(runtime.Clock.TimeAsDouble, runtime.Clock.FrameCount) : default;
+
+    public override string ToString() =>
+        HasClock ? string.Create(CultureInfo.InvariantCulture, $"t={GameTime:0.000} f={Frame}") : "t=- f=-";
 }
 
 /// <summary>Keeps lines in memory; tests read them back.</summary>
