@@ -8,7 +8,8 @@ internal sealed class PrefsFlushSystem : IEngineSystem
 {
     public int Order => 1000;
 
-    public void FrameEnd() => PrefsStore.Current.Flush();
+    // Real engine time, so a retry after a failed save still comes while the game is paused.
+    public void FrameEnd() => PrefsStore.Current.Flush(GameRuntime.Current.Clock.UnscaledTimeAsDouble);
 
     public void Shutdown() => PrefsStore.Save();
 }

@@ -22,6 +22,9 @@ public sealed class PrefsFile
     /// <summary>Name of the preferences file inside the data folder.</summary>
     public const string FileName = "prefs.json";
 
+    /// <summary>Seconds of engine time a failed save waits before it is tried again, unless a value changes first.</summary>
+    public const double RetrySeconds = 5.0;
+
     internal const string TempSuffix = ".tmp";
     internal const string DamagedSuffix = ".damaged-";
 
@@ -38,6 +41,8 @@ public sealed class PrefsFile
     private long changeCount;
     private long bufferedChangeCount = -1;
     private int failedWrites;
+    private long failedChangeCount = -1;
+    private double retryAt;
 
     private PrefsFile(IPrefsFileSystem? files, string? folder)
     {
@@ -162,14 +167,27 @@ public sealed class PrefsFile
     }
 
     /// <summary>
-    /// Called by the engine once per frame: writes the file if anything changed since the last write.
-    /// Costs one flag check when nothing changed. A failed write is retried on the next call.
+    /// Called by the engine once per frame with its real (unscaled) time in seconds: writes the file if
+    /// anything changed since the last write. Costs one flag check when nothing changed. After a failed
+    /// write the next try waits for another change or <see cref="RetrySeconds"/>, so a disk that keeps
+    /// refusing does not cost a full write every frame.
     /// </summary>
-    public void Flush()
+    public void Flush(double now)
     {
-        if (dirty)
+        if (!dirty)
         {
-            Write();
+            return;
+        }
+
+        if (failedWrites > 0 && changeCount == failedChangeCount && now < retryAt)
+        {
+            return;
+        }
+
+        if (!Write())
+        {
+            failedChangeCount = changeCount;
+            retryAt = now + RetrySeconds;
         }
     }
 
@@ -254,7 +272,7 @@ public sealed class PrefsFile
             failedWrites++;
             if (failedWrites == 1)
             {
-                Log.Warning($"Could not save preferences to '{FilePath}' ({e.GetType().Name}: {e.Message.TrimEnd('.')}); keeping them in memory and retrying every frame.");
+                Log.Warning($"Could not save preferences to '{FilePath}' ({e.GetType().Name}: {e.Message.TrimEnd('.')}); keeping them in memory and trying again on the next change or every {RetrySeconds.ToString(CultureInfo.InvariantCulture)} s.");
             }
 
             TryDelete(tempPath!);

@@ -37,6 +37,9 @@ internal sealed class FakePrefsFileSystem : IPrefsFileSystem
 
     public int TempFilesCreated { get; private set; }
 
+    /// <summary>Saves begun: every save starts by making sure the folder exists.</summary>
+    public int SaveAttempts { get; private set; }
+
     public int Replaces { get; private set; }
 
     public int OpenHandles { get; private set; }
@@ -80,7 +83,11 @@ internal sealed class FakePrefsFileSystem : IPrefsFileSystem
         return files.TryGetValue(path, out var file) ? [.. file.Content] : throw new FileNotFoundException("no such file", path);
     }
 
-    public void CreateDirectory(string path) => Step(SaveStep.CreateDirectory, () => { });
+    public void CreateDirectory(string path)
+    {
+        SaveAttempts++;
+        Step(SaveStep.CreateDirectory, () => { });
+    }
 
     public IPrefsTempFile CreateTemp(string path)
     {

@@ -111,14 +111,14 @@ public sealed class PrefsFileLoadTests : IDisposable
         var inner = Path.Combine(folder.Path, "not yet created");
 
         var store = PrefsFile.Open(inner);
-        store.Flush();
+        store.Flush(0);
 
         Assert.Equal(0, store.Count);
         Assert.False(Directory.Exists(inner));
         Assert.Empty(log.Warnings(folder.Path));
 
         store.SetInt("coins", 1);
-        store.Flush();
+        store.Flush(0);
         Assert.Equal(1, PrefsFile.Open(inner).GetInt("coins"));
     }
 

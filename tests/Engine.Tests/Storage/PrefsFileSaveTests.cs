@@ -52,7 +52,7 @@ public sealed class PrefsFileSaveTests : IDisposable
         var newValues = PrefsSnapshot.Of(store);
 
         disk.FailAt(step, point);
-        store.Flush();
+        store.Flush(0);
         Assert.True(store.IsDirty);
         Assert.Equal(newValues, PrefsSnapshot.Of(store));
         Assert.Single(log.Warnings(folder));
@@ -78,29 +78,52 @@ public sealed class PrefsFileSaveTests : IDisposable
     [InlineData(SaveStep.FlushToDisk)]
     [InlineData(SaveStep.Close)]
     [InlineData(SaveStep.Replace)]
-    public void AFailedSaveRetriesEveryFrameAndWarnsOncePerStreak(SaveStep step)
+    public void AFailingSaveIsRetriedOnAChangeOrAfterAFewSecondsNotEveryFrameAndWarnsOncePerStreak(SaveStep step)
     {
         var store = PrefsFile.Open(folder, disk);
         WriteNewValues(store);
+        disk.FailAt(step, FailPoint.Before, times: int.MaxValue);
 
-        disk.FailAt(step, FailPoint.Before, times: 3);
-        store.Flush();
-        store.Flush();
+        // Ten seconds of frames while the disk keeps refusing: tries at 0 s and 5 s only.
+        var now = 0.0;
+        for (var frame = 0; frame < 600; frame++, now += 1.0 / 60.0)
+        {
+            store.Flush(now);
+        }
+
+        Assert.Equal(5.0, PrefsFile.RetrySeconds);
+        Assert.Equal(2, disk.SaveAttempts);
+
+        // A change is worth a try at once, then the wait starts again.
+        var before = disk.SaveAttempts;
+        store.SetInt("coins", 1);
+        store.Flush(now);
+        store.Flush(now + 0.1);
+        Assert.Equal(before + 1, disk.SaveAttempts);
+
+        // Quitting does not wait.
         Assert.False(store.Save());
+        Assert.Equal(before + 2, disk.SaveAttempts);
         Assert.True(store.IsDirty);
         Assert.Single(log.Warnings(folder));
         Assert.Contains(PrefsPath, log.Warnings(folder)[0], StringComparison.Ordinal);
 
-        store.Flush();
+        // Once the disk works again the next retry saves everything, and says so once.
+        disk.FailAt(step, FailPoint.Before, times: 0);
+        store.Flush(now + PrefsFile.RetrySeconds);
         Assert.False(store.IsDirty);
         Assert.Single(log.Lines(LogLevel.Info, folder));
         Assert.Equal(PrefsSnapshot.Of(store), PrefsSnapshot.Of(PrefsFile.Open(folder, disk)));
 
-        // A new streak gets its own warning.
-        store.SetInt("coins", 1);
+        // A new streak gets its own warning, and a healthy store writes a change in the same frame.
+        store.SetInt("coins", 2);
         disk.FailAt(step, FailPoint.Before);
-        store.Flush();
+        store.Flush(now + 6.0);
         Assert.Equal(2, log.Warnings(folder).Length);
+        store.SetInt("coins", 3);
+        store.Flush(now + 6.0);
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, PrefsFile.Open(folder, disk).GetInt("coins"));
     }
 
     [Fact]
@@ -116,12 +139,12 @@ public sealed class PrefsFileSaveTests : IDisposable
         }
 
         store.DeleteKey("f3");
-        store.Flush();
+        store.Flush(0);
         Assert.Equal(1, disk.Replaces);
 
         for (var frame = 0; frame < 10; frame++)
         {
-            store.Flush();
+            store.Flush(0);
         }
 
         Assert.Equal(1, disk.Replaces);
@@ -132,16 +155,16 @@ public sealed class PrefsFileSaveTests : IDisposable
         store.DeleteKey("f3");
         Assert.False(store.IsDirty);
         Assert.True(store.Save());
-        store.Flush();
+        store.Flush(0);
         Assert.Equal(1, disk.Replaces);
         Assert.Equal(1, disk.TempFilesCreated);
 
         // -0 and 0 compare equal as numbers but are different values to store.
         store.SetFloat("z", 0f);
-        store.Flush();
+        store.Flush(0);
         store.SetFloat("z", -0f);
         Assert.True(store.IsDirty);
-        store.Flush();
+        store.Flush(0);
         Assert.Equal(3, disk.Replaces);
         Assert.True(float.IsNegative(PrefsFile.Open(folder, disk).GetFloat("z", 1f)));
     }
@@ -156,7 +179,7 @@ public sealed class PrefsFileSaveTests : IDisposable
         Assert.Equal(1, disk.Replaces);
         Assert.Equal(5, PrefsFile.Open(folder, disk).GetInt("coins"));
 
-        store.Flush();
+        store.Flush(0);
         Assert.Equal(1, disk.Replaces);
     }
 
@@ -167,7 +190,7 @@ public sealed class PrefsFileSaveTests : IDisposable
         store.SetInt("coins", 5);
         store.SetFloat("volume", 0.5f);
         store.SetString("name", "Ada");
-        store.Flush();
+        store.Flush(0);
 
         void Frame()
         {
@@ -175,7 +198,7 @@ public sealed class PrefsFileSaveTests : IDisposable
             store.SetFloat("volume", store.GetFloat("volume"));
             store.SetString("name", store.GetString("name"));
             _ = store.HasKey("missing");
-            store.Flush();
+            store.Flush(0);
         }
 
         Frame();

@@ -23,7 +23,7 @@ public sealed class PrefsFileTests : IDisposable
         store.SetString("name", "Ada");
 
         Assert.False(File.Exists(folder.PrefsPath));
-        store.Flush();
+        store.Flush(0);
         Assert.False(store.IsDirty);
 
         var reopened = PrefsFile.Open(folder.Path);

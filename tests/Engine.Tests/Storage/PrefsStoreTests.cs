@@ -48,7 +48,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(["coins = int 500", "name = string Ada", "volume = float 0x3E800000"], PrefsSnapshot.Of(reopened));
 
         PrefsStore.DeleteAll();
-        PrefsStore.Current.Flush();
+        PrefsStore.Current.Flush(0);
         Assert.Equal(0, PrefsFile.Open(folder.Path).Count);
     }
 
