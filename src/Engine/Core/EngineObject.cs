@@ -36,11 +36,16 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject original) =>
         GameRuntime.Current.Clone(original, null, null, null, false);
 
+    /// <summary>
+    /// Copies <paramref name="original"/> under <paramref name="parent"/>. With <paramref name="worldPositionStays"/> the copy
+    /// stands where the original stands in the world; without it, it takes the original's local pose under the new parent.
+    /// </summary>
     public static GameObject Instantiate(GameObject original, Transform? parent, bool worldPositionStays = false) =>
         GameRuntime.Current.Clone(original, null, null, parent, worldPositionStays);
 
+    /// <summary>Copies <paramref name="original"/> to a world position and rotation, under <paramref name="parent"/> if given; the scale stays local.</summary>
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null) =>
-        GameRuntime.Current.Clone(original, position, rotation, parent, true);
+        GameRuntime.Current.Clone(original, position, rotation, parent, false);
 
     /// <summary>Copies the object the component sits on and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original)

@@ -572,7 +572,15 @@ public sealed class GameRuntime : IDisposable
 
             if (parent is not null)
             {
-                copy.Transform.SetParent(parent, false);
+                if (worldPositionStays)
+                {
+                    // The copy is still a root, so its local pose is its world pose: match the original's world pose first.
+                    var source = original.Transform;
+                    copy.Transform.SetPositionAndRotation(source.Position, source.Rotation);
+                    copy.Transform.LocalScale = source.LossyScale;
+                }
+
+                copy.Transform.SetParent(parent, worldPositionStays);
             }
 
             if (position is { } p)

@@ -131,6 +131,40 @@ public sealed class SceneTests : EngineTest
         Assert.False(copy.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Instantiating_under_a_parent_keeps_the_world_pose_or_the_local_pose_as_asked(bool worldPositionStays)
+    {
+        var holder = new GameObject("holder");
+        holder.Transform.SetPositionAndRotation(new Vector3(5f, 0f, -3f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.9f));
+        holder.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        var original = new GameObject("lamp");
+        original.Transform.SetParent(holder.Transform, false);
+        original.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
+        original.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
+
+        var parent = new GameObject("shelf");
+        parent.Transform.SetPositionAndRotation(new Vector3(-20f, 4f, 7f), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.2f));
+        parent.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+
+        var copy = EngineObject.Instantiate(original, parent.Transform, worldPositionStays).Transform;
+
+        Assert.Same(parent.Transform, copy.Parent);
+        if (worldPositionStays)
+        {
+            Assert.True(Vector3.Distance(original.Transform.Position, copy.Position) < 1e-4f);
+            Assert.True(MathF.Abs(Quaternion.Dot(original.Transform.Rotation, copy.Rotation)) > 0.9999f);
+            Assert.True(Vector3.Distance(original.Transform.LossyScale, copy.LossyScale) < 1e-4f);
+        }
+        else
+        {
+            Assert.Equal(original.Transform.LocalPosition, copy.LocalPosition);
+            Assert.Equal(original.Transform.LocalRotation, copy.LocalRotation);
+            Assert.Equal(Vector3.One, copy.LocalScale);
+        }
+    }
+
     [Fact]
     public void Missing_template_gives_null_and_a_warning()
     {
