@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Game.ads;
 using Game.core;
+using Kits.SceneLoading;
 
 namespace Content.Scenes;
 
@@ -19,6 +20,8 @@ public static class StartupScenes
 
     public static void Register(GameRuntime runtime)
     {
+        // A scene that is not built yet (the tutorial, the main menu) leads into the city instead.
+        SceneLoader.SetFallbackScene(runtime, FirstScene);
         runtime.Scenes.Register(Start, _ =>
         {
             Backdrop();

@@ -27,5 +27,6 @@ public sealed class MaxStarter : Behaviour
         }
     }
 
-    public void LoadNextScene() => SceneLoader.LoadScene(nextSceneName);
+    // The first of the two start-up loading screens fills the bar's first part; the splash's load fills the rest.
+    public void LoadNextScene() => SceneLoader.LoadScene(nextSceneName, 0f, Splash.LoadingBarStart);
 }

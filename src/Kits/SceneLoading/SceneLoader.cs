@@ -13,6 +13,8 @@ public sealed class SceneLoader : Behaviour
 {
     private static SceneLoader? instance;
     private float progress;
+    private float barFrom;
+    private float barTo = 1f;
     private float alpha;
     private string? pending;
     private string loadingText = "Loading...";
@@ -26,6 +28,9 @@ public sealed class SceneLoader : Behaviour
     public bool IsLoading => pending is not null;
 
     public bool IsShowing => alpha > 0f;
+
+    /// <summary>How full the bar is drawn, from 0 to 1.</summary>
+    public float Progress => barFrom + ((barTo - barFrom) * progress);
 
     /// <summary>The line shown under the progress bar; game code may set a hint here.</summary>
     public string LoadingText
@@ -50,9 +55,26 @@ public sealed class SceneLoader : Behaviour
     }
 
     /// <summary>Loads <paramref name="sceneName"/> behind the loading screen. A second request while loading is ignored.</summary>
-    public static void LoadScene(string sceneName) => Instance.Begin(sceneName);
+    public static void LoadScene(string sceneName) => Instance.Begin(sceneName, 0f, 1f);
 
-    private void Begin(string sceneName)
+    /// <summary>
+    /// Like <see cref="LoadScene(string)"/>, with the bar filling only from <paramref name="barFrom"/> to
+    /// <paramref name="barTo"/>: loads that follow one another (the start-up screens) share one bar that
+    /// only moves forward.
+    /// </summary>
+    public static void LoadScene(string sceneName, float barFrom, float barTo) => Instance.Begin(sceneName, barFrom, barTo);
+
+    /// <summary>
+    /// Where a request for a scene that is not built goes instead (with a warning), so a button or a
+    /// remote flag that names a missing scene never leaves the player on the screen they are on.
+    /// </summary>
+    public static void SetFallbackScene(GameRuntime runtime, string sceneName)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.SetService(new Fallback(sceneName));
+    }
+
+    private void Begin(string sceneName, float fillFrom, float fillTo)
     {
         if (pending is not null)
         {
@@ -60,14 +82,24 @@ public sealed class SceneLoader : Behaviour
             return;
         }
 
-        if (!GameRuntime.Current.Scenes.IsRegistered(sceneName))
+        var runtime = GameRuntime.Current;
+        if (!runtime.Scenes.IsRegistered(sceneName))
         {
-            Engine.Logging.Log.Error($"Scene '{sceneName}' is not registered.");
-            return;
+            var fallback = runtime.GetService<Fallback>()?.SceneName;
+            if (fallback is null || !runtime.Scenes.IsRegistered(fallback))
+            {
+                Engine.Logging.Log.Error($"Scene '{sceneName}' is not registered.");
+                return;
+            }
+
+            Engine.Logging.Log.Warning($"Scene '{sceneName}' is not built yet; loading '{fallback}' instead.");
+            sceneName = fallback;
         }
 
         pending = sceneName;
         progress = 0f;
+        barFrom = MathUtil.Clamp01(fillFrom);
+        barTo = Math.Max(barFrom, MathUtil.Clamp01(fillTo));
         alpha = 1f;
         StartRoutine(Run(sceneName));
     }
@@ -111,9 +143,11 @@ public sealed class SceneLoader : Behaviour
         var barX = (w - barWidth) * 0.5f;
         var barY = h * 0.7f;
         overlay.DrawRect(new Rect(barX, barY, barWidth, 14f), new Color(1f, 1f, 1f, 0.15f * alpha));
-        overlay.DrawRect(new Rect(barX, barY, barWidth * progress, 14f), new Color(1f, 0.75f, 0.2f, alpha));
+        overlay.DrawRect(new Rect(barX, barY, barWidth * Progress, 14f), new Color(1f, 0.75f, 0.2f, alpha));
         overlay.DrawText(loadingText, new System.Numerics.Vector2(w * 0.5f, barY + 30f), 28f, new Color(1f, 1f, 1f, alpha), TextAlignment.TopCenter);
     }
+
+    private sealed record Fallback(string SceneName);
 
     protected override void OnDestroy()
     {

@@ -39,4 +39,24 @@ public sealed class SceneLoaderTests : EngineTest
         Assert.False(SceneLoader.Instance.IsLoading);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void A_scene_that_is_not_built_leads_to_the_fallback_with_one_warning_and_the_bar_fills_its_share()
+    {
+        SceneLoader.SetFallbackScene(Runtime, "Game");
+        SceneLoader.LoadScene("Tutorial", 0.5f, 1f);
+        Runtime.Step(Frame);
+        Assert.InRange(SceneLoader.Instance.Progress, 0.5f, 0.6f);
+        Runtime.RunFor(2f);
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Single(Warnings, w => w.Contains("'Tutorial'", StringComparison.Ordinal));
+        Assert.Equal(1f, SceneLoader.Instance.Progress);
+
+        // A fallback that is itself missing cannot help: the request is refused as before.
+        ExpectErrors();
+        SceneLoader.SetFallbackScene(Runtime, "Nowhere");
+        SceneLoader.LoadScene("Tutorial");
+        Assert.False(SceneLoader.Instance.IsLoading);
+        Assert.Single(Errors);
+    }
 }
