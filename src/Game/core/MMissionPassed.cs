@@ -50,6 +50,9 @@ public sealed class MMissionPassed : Behaviour
     private int paidReward;
     private bool doubled;
 
+    // Set while the game stands still because this dialog froze it; only then does closing restart it.
+    private bool frozeTime;
+
     /// <summary>Raised every time the dialog opens, after the reward is paid.</summary>
     public static event Action? MissionPassedEvent;
 
@@ -109,6 +112,7 @@ public sealed class MMissionPassed : Behaviour
             rewardText.Transform.LocalScale = Vector3.One;
         }
 
+        RestoreTime();
         MPauseDialog.pasuebool = false;
     }
 
@@ -200,6 +204,7 @@ public sealed class MMissionPassed : Behaviour
         ShowDealers(controller);
         AudioListener.Pause = false;
         AudioListener.Volume = 1f;
+        RestoreTime();
         completepanel?.SetActive(false);
         if (InBoatOrPlane)
         {
@@ -218,10 +223,26 @@ public sealed class MMissionPassed : Behaviour
         }
 
         Time.TimeScale = 0f;
+        frozeTime = true;
         if (otp)
         {
             otp = false;
             MGameController.Live?.GameObject.SendMessage("Completefun");
+        }
+    }
+
+    /// <summary>Lets the game run again if it still stands at the freeze this dialog set; a scale another panel set since is theirs.</summary>
+    private void RestoreTime()
+    {
+        if (!frozeTime)
+        {
+            return;
+        }
+
+        frozeTime = false;
+        if (Time.TimeScale == 0f)
+        {
+            Time.TimeScale = 1f;
         }
     }
 

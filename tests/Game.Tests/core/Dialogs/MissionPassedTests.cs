@@ -43,6 +43,30 @@ public sealed class MissionPassedTests : DialogTest
         Assert.False(PassedObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_after_next_lets_the_game_run_again_unless_another_panel_has_set_the_scale_since(bool pausedMeanwhile)
+    {
+        PrefsStore.SetInt("modelevel", 1);
+        PassedObject.SetActive(true);
+        Run(2.6);
+        Assert.Equal(0f, Time.TimeScale);
+        if (pausedMeanwhile)
+        {
+            Time.TimeScale = MPauseDialog.PausedTimeScale;
+        }
+
+        Passed.nextfun();
+        Run(4.1);
+        Assert.False(PassedObject.ActiveSelf);
+        Assert.Equal(pausedMeanwhile ? MPauseDialog.PausedTimeScale : 1f, Time.TimeScale);
+
+        var before = ScaledNow;
+        Run(1);
+        Assert.True(pausedMeanwhile || ScaledNow - before > 0.9f, "the game still stands still");
+    }
+
     [Fact]
     public void The_reward_is_paid_once_and_once_more_after_a_doubling_payout()
     {
