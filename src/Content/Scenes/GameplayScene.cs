@@ -22,6 +22,12 @@ namespace Content.Scenes;
 /// </summary>
 public static class GameplayScene
 {
+    /// <summary>The face of the round HUD buttons: dark enough under a white label on the brightest sky.</summary>
+    public static readonly Color HudButtonFace = new(0.04f, 0.05f, 0.08f, 0.6f);
+
+    /// <summary>The edge that outlines the round HUD buttons against dark streets and night.</summary>
+    public static readonly Color HudButtonEdge = new(1f, 1f, 1f, 0.85f);
+
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(MGameController.GameplayScene, _ => Build());
 
     private static void Build()
@@ -216,13 +222,11 @@ public static class GameplayScene
         hub.playerControls = controls.GameObject;
         TouchControls.LookPad(controls.Transform, "LookPad");
         TouchControls.Joystick(controls.Transform, "MoveJoystick", new Vector2(0f, 1f), new Vector2(40f, -40f), 180f);
-        TouchControls.Button(controls.Transform, "FireButton", "FIRE", "Fire1", Vector2.One, new Vector2(-40f, -40f), 120f);
-        TouchControls.Button(controls.Transform, "JumpButton", "JUMP", "Jump", Vector2.One, new Vector2(-180f, -60f), 90f, Engine.Input.Key.Space);
+        Readable(TouchControls.Button(controls.Transform, "FireButton", "FIRE", "Fire1", Vector2.One, new Vector2(-40f, -40f), 120f));
+        Readable(TouchControls.Button(controls.Transform, "JumpButton", "JUMP", "Jump", Vector2.One, new Vector2(-180f, -60f), 90f, Engine.Input.Key.Space));
 
-        hub.gunshopbutton = HiddenButton(controls.Transform, "GunShopButton", "GUNS", new Vector2(1f, 0f), new Vector2(-24f, 70f));
-        hub.Characterselection = HiddenButton(controls.Transform, "CharacterButton", "CHARACTERS", new Vector2(1f, 0f), new Vector2(-24f, 130f));
-        hub.Modeselectionbutton = HiddenButton(controls.Transform, "ModeButton", "MODE", new Vector2(0f, 0f), new Vector2(24f, 24f));
-        hub.policecall = HiddenButton(controls.Transform, "PoliceCall", "POLICE", new Vector2(0f, 0f), new Vector2(24f, 84f));
+        // GUNS, CHARACTERS, MODE and POLICE come with the gun shop, character shop, mode selection and
+        // police call they open; until then the hub has no button to show, rather than one that does nothing.
         var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);
         glide.OnClick.AddListener(hub.safelanding);
         glide.GameObject.SetActive(false);
@@ -268,11 +272,20 @@ public static class GameplayScene
         fader.FadeImg = fade;
     }
 
-    private static GameObject HiddenButton(Transform parent, string name, string label, Vector2 anchor, Vector2 position)
+    /// <summary>
+    /// A see-through white disc vanishes against bright sky and walls: the face is a dark tint that
+    /// reads on light backgrounds, and a light edge outlines it on dark ones, so the white label always stands out.
+    /// </summary>
+    private static void Readable(TouchButton button)
     {
-        var button = UiFactory.Button(parent, name, label, anchor, position, new Vector2(170f, 48f), 20);
-        button.GameObject.SetActive(false);
-        return button.GameObject;
+        if (button.TargetGraphic is not Image face)
+        {
+            return;
+        }
+
+        face.Color = HudButtonFace;
+        var edge = UiFactory.Image(face.Transform, "Edge", new Vector2(0.5f, 0.5f), Vector2.Zero, face.RectTransform.SizeDelta, HudButtonEdge, BuiltinSprites.Ring);
+        edge.RaycastTarget = false;
     }
 
     private static GameObject Panel(Transform parent, string name, string title)

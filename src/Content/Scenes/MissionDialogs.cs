@@ -21,6 +21,9 @@ public static class MissionDialogs
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WideButton = new(300f, 64f);
 
+    // Nearly opaque, so the white time and its warning colour read over the brightest sky too.
+    private static readonly Color TimerPlate = new(0.05f, 0.05f, 0.08f, 0.92f);
+
     /// <summary>Builds the countdown and the pause button under <paramref name="controls"/>' canvas and the dialogs under <paramref name="dialogs"/>, and hands them to the hub.</summary>
     public static void Build(MGameController hub, Transform dialogs, Transform controls)
     {
@@ -35,7 +38,7 @@ public static class MissionDialogs
 
     private static void BuildTimer(MGameController hub, Transform hud)
     {
-        var plate = UiFactory.Image(hud, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 58f), new Color(0.05f, 0.05f, 0.08f, 0.7f), BuiltinSprites.RoundedRect);
+        var plate = UiFactory.Image(hud, "MissionTimer", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(200f, 58f), TimerPlate, BuiltinSprites.RoundedRect);
         plate.RaycastTarget = false;
         var label = UiFactory.Label(plate.Transform, "TimeText", "", 34);
         label.FontStyle = OverlayFontStyle.Bold;

@@ -16,7 +16,8 @@ public sealed class MTimer : Behaviour
     /// <summary>The second of the last minute at which the warning starts.</summary>
     public const int WarningSecond = 10;
 
-    public static readonly Color WarningColor = new(1f, 0f, 0f, 1f);
+    /// <summary>A light red: pure red is too dark to read on the countdown's slate plate.</summary>
+    public static readonly Color WarningColor = new(1f, 0.38f, 0.32f, 1f);
 
     public AudioSource? beepAudioSource;
     public Text? mission_time_text;

@@ -45,7 +45,13 @@ public sealed class StartupFlowTests : GameTest
         global::Content.GameContent.Register(Runtime);
         PrefsStore.SetInt("Tutsss", 0);
         Runtime.Scenes.Load(0);
-        Runtime.Step(Frame);
+
+        // Set once the remote values have had their say, just before the splash picks its scene.
+        for (var frame = 0; frame < 300 && Runtime.Scenes.ActiveSceneName != "Splash"; frame++)
+        {
+            Runtime.Step(Frame);
+        }
+
         MaxAdManager.Live!.SplashtoGameplaynew = true;
 
         Runtime.RunFor(5f);

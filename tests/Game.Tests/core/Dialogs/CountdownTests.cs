@@ -43,8 +43,7 @@ public sealed class CountdownTests : DialogTest
         var label = Timer.mission_time_text!;
         Assert.True(RunUntil(() => Tween.IsTweening(label), 4));
         Assert.StartsWith("00:1", TimerLabel);
-        Assert.Equal(1f, label.Color.R);
-        Assert.Equal(0f, label.Color.G);
+        Assert.Equal((MTimer.WarningColor.R, MTimer.WarningColor.G, MTimer.WarningColor.B), (label.Color.R, label.Color.G, label.Color.B));
         Assert.True(Timer.beepAudioSource!.IsPlaying);
 
         // Restarted on every frame the fade would never get far from opaque.
