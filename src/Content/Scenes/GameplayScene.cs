@@ -243,7 +243,7 @@ public static class GameplayScene
 
         var dialogs = UiFactory.Canvas("Dialogs", 20).Transform;
         hub.dialogPanel = Panel(dialogs, "DialogPanel", "");
-        hub.adDialog = Panel(dialogs, "AdBreakDialog", "Ad break");
+        hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");

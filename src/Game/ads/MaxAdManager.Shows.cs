@@ -37,6 +37,9 @@ public sealed partial class MaxAdManager
 
     private static MediationNetwork Mediation => GameServices.Current.Mediation;
 
+    /// <summary>Whether the device has a network connection now.</summary>
+    public static bool DeviceOnline => GameServices.Current.Platform.Reachability != NetworkReachability.NotReachable;
+
     /// <summary>Forgets the instance and the rewarded event; tests start each case from a fresh process state.</summary>
     internal static void ResetStatics()
     {
@@ -362,7 +365,7 @@ public sealed partial class MaxAdManager
         isShowingAd = true;
         try
         {
-            if (GameServices.Current.Platform.Reachability == NetworkReachability.NotReachable)
+            if (!DeviceOnline)
             {
                 Log.Warning(Trace + "the ad with game needs a network connection.");
                 return;

@@ -96,8 +96,37 @@ public sealed partial class MaxAdManager : Behaviour
     /// <summary>True after the mediation banner reports a load, false after a failed one.</summary>
     public bool IsMaxBannerLoaded;
 
+    // The hub lives as long as the process, so this is the process's own memory of its start-of-gameplay ad.
+    private bool startOfGameplayAdTaken;
+
     /// <summary>The live hub, or null when there is none (or it was destroyed).</summary>
     public static MaxAdManager? Live => Instance.OrNull();
+
+    /// <summary>
+    /// Whether this gameplay start gets the start-of-gameplay ad: with <see cref="OneTimeGpAd"/> "1"
+    /// only the process's first one, with "2" every one, otherwise none. "1" counts the ad the process
+    /// already had, so a remote "1" that lands after the first gameplay start never repeats it.
+    /// </summary>
+    public bool TakeStartOfGameplayAd()
+    {
+        switch (OneTimeGpAd)
+        {
+            case "1":
+                OneTimeGpAd = "3";
+                if (startOfGameplayAdTaken)
+                {
+                    return false;
+                }
+
+                startOfGameplayAdTaken = true;
+                return true;
+            case "2":
+                startOfGameplayAdTaken = true;
+                return true;
+            default:
+                return false;
+        }
+    }
 
     protected override void Awake()
     {

@@ -235,13 +235,8 @@ public sealed partial class MGameController : Behaviour
     protected override void Start()
     {
         var hub = MaxAdManager.Live;
-        if (ActiveSceneName != TutorialScene && hub is not null && hub.OneTimeGpAd is "1" or "2")
+        if (ActiveSceneName != TutorialScene && hub is not null && hub.TakeStartOfGameplayAd())
         {
-            if (hub.OneTimeGpAd == "1")
-            {
-                hub.OneTimeGpAd = "3";
-            }
-
             Invoke(nameof(onetime), 14f);
         }
 
