@@ -161,13 +161,17 @@ public static class GameHost
         var frames = FrameCount(options.Seconds ?? 0f, options.Fps);
         var step = 1f / options.Fps;
         var meter = new AllocationMeter(runtime);
+        var timer = new HeadlessFrameTimes(frames, options.Fps);
         for (var i = 0; i < frames && !runtime.IsShutDown; i++)
         {
             meter.Frame(i + 1, false);
+            timer.Begin();
             runtime.Step(step);
+            timer.End();
         }
 
         meter.Report();
+        timer.Report();
 
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Simulated {frames} frames ({runtime.Clock.Time:0.###} s of game time) headless."));
         runtime.Shutdown();
@@ -273,21 +277,33 @@ public static class GameHost
 
     /// <summary>
     /// Measures what the main thread allocates once the game has warmed up, so a run's log shows
-    /// whether frames stay allocation-free. The screenshot frame is left out: saving an image allocates.
-    /// A scene load starts the warm-up again, so only the last scene's steady frames are counted.
+    /// whether frames stay allocation-free, and again from a minute after the scene loaded, when
+    /// every one-off (first placements, first ad loads, atlases) is behind it. The screenshot frame
+    /// is left out: saving an image allocates. A scene load starts the warm-up again, so only the
+    /// last scene's steady frames are counted.
     /// </summary>
     private sealed class AllocationMeter
     {
         private const int WarmUpFrames = 60;
+        private const double SettledSeconds = 60.0;
 
+        private readonly GameRuntime runtime;
         private long start = -1;
         private long excluded;
         private long shotStart = -1;
         private int measured;
         private int warmUpEnd = WarmUpFrames;
         private int lastFrame;
+        private double loadedAt;
+        private long settledStart = -1;
+        private long settledExcluded;
+        private int settledFrames;
 
-        public AllocationMeter(GameRuntime runtime) => runtime.Scenes.SceneLoaded += (_, _) => Restart();
+        public AllocationMeter(GameRuntime runtime)
+        {
+            this.runtime = runtime;
+            runtime.Scenes.SceneLoaded += (_, _) => Restart();
+        }
 
         private void Restart()
         {
@@ -296,6 +312,9 @@ public static class GameHost
             shotStart = -1;
             measured = 0;
             warmUpEnd = lastFrame + WarmUpFrames;
+            loadedAt = runtime.Clock.UnscaledTimeAsDouble;
+            settledStart = -1;
+            settledFrames = 0;
         }
 
         public void Frame(int frame, bool isScreenshotFrame)
@@ -317,6 +336,16 @@ public static class GameHost
                 measured++;
             }
 
+            if (settledStart >= 0)
+            {
+                settledFrames++;
+            }
+            else if (start >= 0 && runtime.Clock.UnscaledTimeAsDouble - loadedAt >= SettledSeconds)
+            {
+                settledStart = now;
+                settledExcluded = excluded;
+            }
+
             if (isScreenshotFrame && start >= 0)
             {
                 shotStart = now;
@@ -330,8 +359,14 @@ public static class GameHost
                 return;
             }
 
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - start - excluded;
+            var end = GC.GetAllocatedBytesForCurrentThread();
+            var bytes = end - start - excluded;
             Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {bytes} bytes over {measured} frames after warm-up."));
+            if (settledFrames > 0)
+            {
+                var settled = end - settledStart - (excluded - settledExcluded);
+                Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {settled} bytes over {settledFrames} frames after the first minute."));
+            }
         }
     }
 

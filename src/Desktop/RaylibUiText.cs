@@ -7,15 +7,18 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>
-/// Draws and measures overlay text with a TrueType font. Each pixel size (and weight) in use gets
-/// its own glyph atlas, so text is drawn at one texel per pixel and stays crisp; a handful of sizes
-/// stay cached. The atlases hold Latin, Latin Extended-A, Greek, Cyrillic and common punctuation, and
-/// any other character the first time a text uses it (the atlases are then rebuilt once, not per
-/// frame). Measuring sums the same glyph advances drawing uses, so the UI's layout matches the screen.
+/// Draws and measures overlay text with a TrueType font. Measuring reads the face's advance table,
+/// which scales linearly with the size, so laying text out (a best-fit search tries many sizes)
+/// never builds an atlas. Drawing places glyphs by the same advances, so the UI's layout matches
+/// the screen, and takes their images from an atlas at the nearest size on a fixed ladder at or
+/// above the drawn one: one pixel per texel for small sizes, a few percent of scaling above. An
+/// atlas is built the first time its size is drawn and kept, so their number is bounded and none
+/// is rebuilt while the glyph set holds. The atlases hold Latin, Latin Extended-A, Greek, Cyrillic
+/// and common punctuation, and any other character the first time a drawn text uses it (the
+/// atlases are then rebuilt once each, as they are next drawn, not per frame).
 /// </summary>
 internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
 {
-    private const int MaxAtlases = 16;
     private const float LineHeightFactor = 1.2f;
 
     private static readonly (int First, int Last)[] StartRanges =
@@ -32,13 +35,21 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         (0x2190, 0x2193), // arrows
     ];
 
+    /// <summary>The sizes atlases are built at: every size to 32 px, then steps of 2, 4 and 8 up to the largest.</summary>
+    private static readonly int[] Ladder = BuildLadder();
+
     private readonly byte[]?[] faces = new byte[]?[2];
+    private readonly TrueTypeMetrics?[] metrics = new TrueTypeMetrics?[2];
     private readonly bool[] inSet = new bool[0x10000];
+
+    // Every atlas holds the same code points in the same order, so one map from character to glyph serves all.
+    private readonly short[] glyphOf = new short[0x10000];
     private readonly List<int> codepoints = [];
-    private readonly List<Atlas> atlases = [];
+    private readonly Atlas?[] atlases = new Atlas?[2 * Ladder.Length];
+    private readonly Atlas builtIn;
     private int[] codepointArray = [];
+    private int glyphSet;
     private bool glyphsChanged = true;
-    private int useClock;
     private bool warnedFallback;
 
     public RaylibUiText()
@@ -46,6 +57,16 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         var (regular, bold, source) = FontLoader.Load();
         faces[(int)OverlayFontStyle.Regular] = regular;
         faces[(int)OverlayFontStyle.Bold] = bold ?? regular;
+        metrics[0] = ReadMetrics(regular);
+        metrics[1] = bold is null ? metrics[0] : ReadMetrics(bold);
+        if (metrics[1] is null)
+        {
+            // A bold face that cannot be measured is not drawn either: the regular one stands in.
+            faces[1] = regular;
+            metrics[1] = metrics[0];
+        }
+
+        Array.Fill(glyphOf, (short)-1);
         foreach (var (first, last) in StartRanges)
         {
             for (var c = first; c <= last; c++)
@@ -54,9 +75,10 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
             }
         }
 
-        if (regular is null)
+        builtIn = Atlas.BuiltIn();
+        if (metrics[0] is null)
         {
-            Log.Warning("No TrueType font was found; text uses the built-in bitmap font (Latin only).");
+            Log.Warning("No TrueType font could be used; text uses the built-in bitmap font (Latin only).");
             warnedFallback = true;
         }
         else
@@ -65,13 +87,16 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         }
     }
 
-    public int Version { get; private set; }
+    /// <summary>Measurements never go stale: they come from the faces' tables, not from the atlases.</summary>
+    public int Version => 0;
+
+    /// <summary>How many atlases have been built so far (each size and weight once, while the glyph set holds).</summary>
+    public int AtlasesBuilt { get; private set; }
 
     public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, OverlayFontStyle style)
     {
-        Notice(text);
-        var atlas = Get(fontSize, style);
-        return atlas.Width(text) * (fontSize / atlas.Size);
+        var face = metrics[(int)style & 1];
+        return face is not null ? face.Width(text, fontSize) : builtIn.Width(text, fontSize);
     }
 
     public float LineHeight(float fontSize, OverlayFontStyle style) => fontSize * LineHeightFactor;
@@ -85,9 +110,9 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         }
 
         Notice(text);
-        var atlas = Get(fontSize, style);
-        var scale = fontSize / atlas.Size;
-        var width = alignment is TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft ? 0f : atlas.Width(text) * scale;
+        var face = metrics[(int)style & 1];
+        var atlas = face is null ? builtIn : Get(fontSize, style);
+        var width = alignment is TextAlignment.TopLeft or TextAlignment.MiddleLeft or TextAlignment.BottomLeft ? 0f : MeasureWidth(text, fontSize, style);
         var x = alignment switch
         {
             TextAlignment.TopCenter or TextAlignment.Center or TextAlignment.BottomCenter => anchor.X - (width * 0.5f),
@@ -102,17 +127,68 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         };
 
         // Whole pixels keep a one-to-one atlas crisp.
-        atlas.DrawLine(text, new Vector2(MathF.Round(x), MathF.Round(y)), scale, color);
+        atlas.DrawLine(text, new Vector2(MathF.Round(x), MathF.Round(y)), fontSize, face, glyphOf, color);
     }
 
     public void Dispose()
     {
-        foreach (var atlas in atlases)
+        for (var i = 0; i < atlases.Length; i++)
         {
-            atlas.Unload();
+            atlases[i]?.Unload();
+            atlases[i] = null;
+        }
+    }
+
+    /// <summary>The ladder step an atlas for <paramref name="fontSize"/> is built at: the smallest size at or above it, the largest beyond.</summary>
+    internal static int LadderSize(float fontSize) => Ladder[LadderStep(fontSize)];
+
+    private static int LadderStep(float fontSize)
+    {
+        var wanted = Math.Clamp((int)MathF.Ceiling(fontSize - 0.01f), 1, Ladder[^1]);
+        var index = Array.BinarySearch(Ladder, wanted);
+        return index >= 0 ? index : ~index;
+    }
+
+    private static int[] BuildLadder()
+    {
+        var sizes = new List<int>();
+        for (var s = 1; s <= 32; s++)
+        {
+            sizes.Add(s);
         }
 
-        atlases.Clear();
+        for (var s = 34; s <= 64; s += 2)
+        {
+            sizes.Add(s);
+        }
+
+        for (var s = 68; s <= 128; s += 4)
+        {
+            sizes.Add(s);
+        }
+
+        for (var s = 136; s <= 192; s += 8)
+        {
+            sizes.Add(s);
+        }
+
+        return [.. sizes];
+    }
+
+    private static TrueTypeMetrics? ReadMetrics(byte[]? face)
+    {
+        if (face is null)
+        {
+            return null;
+        }
+
+        var read = TrueTypeMetrics.TryRead(face, out var error);
+        if (read is null)
+        {
+            Log.Warning($"A font's metrics could not be read ({error}); its text uses another face.");
+        }
+
+        return read;
     }
 
     private void Include(char c)
@@ -120,13 +196,14 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         if (!inSet[c])
         {
             inSet[c] = true;
+            glyphOf[c] = (short)Math.Min(codepoints.Count, short.MaxValue);
             codepoints.Add(c);
             glyphsChanged = true;
         }
     }
 
-    /// <summary>Adds characters never seen before to the glyph set; the atlases are rebuilt on their next use.</summary>
-    private void Notice(ReadOnlySpan<char> text)
+    /// <summary>Adds characters never seen before to the glyph set; each atlas is rebuilt on its next use.</summary>
+    private void Notice(string text)
     {
         foreach (var c in text)
         {
@@ -143,140 +220,133 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         {
             glyphsChanged = false;
             codepointArray = [.. codepoints];
-            foreach (var old in atlases)
-            {
-                old.Unload();
-            }
-
-            atlases.Clear();
-            Version++;
+            glyphSet++;
         }
 
-        var size = Math.Clamp((int)MathF.Round(fontSize, MidpointRounding.AwayFromZero), 1, 512);
-        var face = faces[(int)style & 1];
-        useClock++;
-        Atlas? least = null;
-        for (var i = 0; i < atlases.Count; i++)
+        var step = LadderStep(fontSize);
+        var slot = ((int)style & 1) * Ladder.Length + step;
+        var atlas = atlases[slot];
+        if (atlas is not null && (atlas.IsBuiltIn || atlas.GlyphSet == glyphSet))
         {
-            var atlas = atlases[i];
-            if (atlas.Size == size && atlas.Style == style)
-            {
-                atlas.LastUse = useClock;
-                return atlas;
-            }
-
-            if (least is null || atlas.LastUse < least.LastUse)
-            {
-                least = atlas;
-            }
+            return atlas;
         }
 
-        if (atlases.Count >= MaxAtlases && least is not null)
-        {
-            least.Unload();
-            atlases.Remove(least);
-        }
-
-        var made = Atlas.Load(face, size, style, codepointArray);
-        if (made.IsBuiltIn && face is not null && !warnedFallback)
+        atlas?.Unload();
+        var size = Ladder[step];
+        var made = Atlas.Load(faces[(int)style & 1], size, codepointArray, glyphSet) ?? builtIn;
+        if (made.IsBuiltIn && !warnedFallback)
         {
             warnedFallback = true;
             Log.Warning($"The TrueType font did not load at {size} px; text uses the built-in bitmap font.");
         }
 
-        made.LastUse = useClock;
-        atlases.Add(made);
+        // A size that failed keeps the built-in font rather than trying again every frame.
+        AtlasesBuilt++;
+        atlases[slot] = made;
         return made;
     }
 
-    /// <summary>One loaded font size: the glyph atlas and a direct map from character to glyph.</summary>
+    /// <summary>One loaded font size: the glyph atlas, in the shared code point order (or the built-in font).</summary>
     private sealed class Atlas
     {
-        private readonly short[] glyphOf = new short[0x10000];
         private Font font;
-        private int fallback;
 
-        private Atlas(Font font, int size, OverlayFontStyle style, bool builtIn)
+        private Atlas(Font font, int size, bool builtIn, int glyphSet)
         {
             this.font = font;
             Size = size;
-            Style = style;
             IsBuiltIn = builtIn;
-            Array.Fill(glyphOf, (short)-1);
-            for (var i = 0; i < font.GlyphCount && i < short.MaxValue; i++)
-            {
-                var value = font.Glyphs[i].Value;
-                if ((uint)value < 0x10000u)
-                {
-                    glyphOf[value] = (short)i;
-                }
-            }
-
-            fallback = glyphOf['?'] >= 0 ? glyphOf['?'] : 0;
+            GlyphSet = glyphSet;
         }
 
         public int Size { get; }
 
-        public OverlayFontStyle Style { get; }
-
         public bool IsBuiltIn { get; }
 
-        public int LastUse { get; set; }
+        /// <summary>Which glyph set the atlas was built from; a newer set means it lacks characters.</summary>
+        public int GlyphSet { get; }
 
-        public static Atlas Load(byte[]? face, int size, OverlayFontStyle style, int[] codepoints)
+        public static Atlas BuiltIn()
         {
-            if (face is not null)
-            {
-                // A few tall glyphs (bars, some Cyrillic) make the loader warn on every size; those warnings say nothing useful.
-                Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-                var loaded = Raylib.LoadFontFromMemory(".ttf", face, size, codepoints, codepoints.Length);
-                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-                if (Raylib.IsFontValid(loaded) && loaded.GlyphCount > 0)
-                {
-                    Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-                    return new Atlas(loaded, size, style, false);
-                }
-            }
-
-            var builtIn = Raylib.GetFontDefault();
-            return new Atlas(builtIn, builtIn.BaseSize, style, true);
+            var font = Raylib.GetFontDefault();
+            return new Atlas(font, Math.Max(1, font.BaseSize), true, -1);
         }
 
-        /// <summary>Width of <paramref name="text"/> in this atlas's own pixels (before scaling to the drawn size).</summary>
-        public float Width(ReadOnlySpan<char> text)
+        public static Atlas? Load(byte[]? face, int size, int[] codepoints, int glyphSet)
+        {
+            if (face is null)
+            {
+                return null;
+            }
+
+            // A few tall glyphs (bars, some Cyrillic) make the loader warn on every size; those warnings say nothing useful.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            var loaded = Raylib.LoadFontFromMemory(".ttf", face, size, codepoints, codepoints.Length);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (!Raylib.IsFontValid(loaded) || loaded.GlyphCount != codepoints.Length)
+            {
+                if (Raylib.IsFontValid(loaded))
+                {
+                    Raylib.UnloadFont(loaded);
+                }
+
+                return null;
+            }
+
+            Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+            return new Atlas(loaded, size, false, glyphSet);
+        }
+
+        /// <summary>Width of <paramref name="text"/> in the built-in font at <paramref name="fontSize"/>.</summary>
+        public float Width(ReadOnlySpan<char> text, float fontSize)
         {
             var sum = 0f;
-            var spacing = IsBuiltIn ? 1f : 0f;
             foreach (var c in text)
             {
-                sum += Advance(Glyph(c)) + spacing;
+                sum += BuiltInAdvance(c);
             }
 
-            return sum;
+            return sum * (fontSize / Size);
         }
 
-        public void DrawLine(string text, Vector2 position, float scale, Raylib_cs.Color color)
+        /// <summary>
+        /// Draws a line with its pen at <paramref name="position"/>. A face's advances place the glyphs
+        /// (the same ones measuring sums); without one the built-in font's own advances do.
+        /// </summary>
+        public void DrawLine(string text, Vector2 position, float fontSize, TrueTypeMetrics? face, short[] glyphOf, Raylib_cs.Color color)
         {
             var pad = font.GlyphPadding;
-            var x = position.X;
-            var spacing = IsBuiltIn ? 1f : 0f;
+            var scale = fontSize / Size;
+            var pen = position.X;
             foreach (var c in text)
             {
-                var index = Glyph(c);
-                if (c != ' ' && c != '\u00A0')
+                int index;
+                float advance;
+                if (IsBuiltIn || face is null)
+                {
+                    index = Raylib.GetGlyphIndex(font, c);
+                    advance = BuiltInAdvance(c) * scale;
+                }
+                else
+                {
+                    index = glyphOf[c];
+                    advance = face.Advance(c) * fontSize;
+                }
+
+                if (c != ' ' && c != '\u00A0' && (uint)index < (uint)font.GlyphCount)
                 {
                     var glyph = font.Glyphs[index];
                     var rec = font.Recs[index];
                     var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + (2f * pad), rec.Height + (2f * pad));
                     var target = new Rectangle(
-                        x + ((glyph.OffsetX - pad) * scale),
+                        MathF.Round(pen) + ((glyph.OffsetX - pad) * scale),
                         position.Y + ((glyph.OffsetY - pad) * scale),
                         source.Width * scale,
                         source.Height * scale);
                     Raylib.DrawTexturePro(font.Texture, source, target, Vector2.Zero, 0f, color);
                 }
 
-                x += (Advance(index) + spacing) * scale;
+                pen += advance;
             }
         }
 
@@ -290,16 +360,12 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
             font = default;
         }
 
-        private int Glyph(char c)
+        /// <summary>The built-in font's advance with its one pixel of spacing, at its own size.</summary>
+        private float BuiltInAdvance(char c)
         {
-            var index = glyphOf[c];
-            return index >= 0 ? index : fallback;
-        }
-
-        private float Advance(int index)
-        {
+            var index = Raylib.GetGlyphIndex(font, c);
             var glyph = font.Glyphs[index];
-            return glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX;
+            return (glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[index].Width + glyph.OffsetX) + 1f;
         }
     }
 }

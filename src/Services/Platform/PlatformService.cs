@@ -35,7 +35,7 @@ public sealed class PlatformService
     };
 
     private readonly ServiceScheduler scheduler;
-    private readonly Func<bool> machineOnline;
+    private readonly Func<bool>? machineOnline;
     private readonly Func<CultureInfo> machineCulture;
     private Action<bool>? pauseChanged;
     private string? languageOverride;
@@ -44,10 +44,14 @@ public sealed class PlatformService
     private double cachedAt = double.NegativeInfinity;
     private bool warnedOnline;
 
+    /// <summary>
+    /// <paramref name="machineOnline"/> stands in for the machine (tests); it is asked at most once a
+    /// second. Without it the machine's own network state is read, kept current by the system.
+    /// </summary>
     public PlatformService(PlatformSettings settings, ServiceScheduler scheduler, Func<bool>? machineOnline = null, Func<CultureInfo>? machineCulture = null)
     {
         this.scheduler = scheduler;
-        this.machineOnline = machineOnline ?? NetworkInterface.GetIsNetworkAvailable;
+        this.machineOnline = machineOnline;
         this.machineCulture = machineCulture ?? (static () => CultureInfo.CurrentUICulture);
         OnlineOverride = settings.Online;
         LanguageOverride = settings.Language;
@@ -167,30 +171,39 @@ public sealed class PlatformService
     private bool MachineOnline()
     {
         var now = scheduler.Now;
-        if (cachedOnline is { } cached && now - cachedAt < OnlineCacheSeconds && now >= cachedAt)
+        string? failure = null;
+        bool online;
+        if (machineOnline is null)
+        {
+            online = MachineNetwork.IsAvailable(now, out failure);
+        }
+        else if (cachedOnline is { } cached && now - cachedAt < OnlineCacheSeconds && now >= cachedAt)
         {
             return cached;
         }
-
-        bool online;
-        try
+        else
         {
-            online = machineOnline();
-        }
-        catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
-        {
-            // A machine that cannot tell is treated as online; the ad and configuration calls then fail on their own.
-            if (!warnedOnline)
+            try
             {
-                warnedOnline = true;
-                Log.Warning($"The network state cannot be read ({e.Message}); assuming online.");
+                online = machineOnline();
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or InvalidOperationException)
+            {
+                failure = e.Message;
+                online = true;
             }
 
-            online = true;
+            cachedOnline = online;
+            cachedAt = now;
         }
 
-        cachedOnline = online;
-        cachedAt = now;
+        // A machine that cannot tell is treated as online; the ad and configuration calls then fail on their own.
+        if (failure is not null && !warnedOnline)
+        {
+            warnedOnline = true;
+            Log.Warning($"The network state cannot be read ({failure}); assuming online.");
+        }
+
         return online;
     }
 }

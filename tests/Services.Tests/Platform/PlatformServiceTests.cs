@@ -72,6 +72,26 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
+    public void TheMachinesOwnStateIsReadOnceAndThenCostsNothingToAsk()
+    {
+        // Listing the machine's interfaces allocates tens of kilobytes; an ad load asks every time.
+        var platform = new PlatformService(new PlatformSettings(), Services.Scheduler);
+        var first = platform.IsOnline;
+
+        var asked = 0L;
+        for (var i = 0; i < 50; i++)
+        {
+            Run(1.5);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var online = platform.IsOnline;
+            asked += GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(first, online);
+        }
+
+        Assert.Equal(0, asked);
+    }
+
+    [Fact]
     public void AMachineThatCannotTellCountsAsOnlineWithOneWarning()
     {
         var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () => throw new System.Net.NetworkInformation.NetworkInformationException());
