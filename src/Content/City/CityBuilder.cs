@@ -71,6 +71,7 @@ public static partial class CityBuilder
             BuildProps();
             BuildWater();
             BuildAirfield();
+            BuildEdge();
             BuildPlaces();
             return result;
         }
