@@ -113,7 +113,7 @@ public static partial class CityBuilder
                         DressHangar(building);
                         continue;
                     case BuildingKind.Warehouse:
-                        Box("Buildings", "Roof", f.Center(roofY + 0.25f), new Vector3(f.Width + 0.5f, 0.5f, f.Depth + 0.5f), building.RoofColor);
+                        Box("Buildings", "Roof", f.Center(roofY + 0.25f), new Vector3(f.Width + 0.5f, 0.5f, f.Depth + 0.5f), building.RoofColor, Solid.Environment);
                         continue;
                     case BuildingKind.Landmark:
                         DressLandmark(building);
@@ -136,13 +136,13 @@ public static partial class CityBuilder
                         var top = building.TierFootprint ?? f;
                         var size = new Vector3(MathF.Min(4f, top.Width * 0.3f), 2.2f, MathF.Min(5f, top.Depth * 0.3f));
                         var offset = new Vector3((Vary() - 0.5f) * top.Width * 0.4f, 1.1f, (Vary() - 0.5f) * top.Depth * 0.4f);
-                        Box("Buildings", "Roof Plant", top.Center(topY) + offset, size, new Color(0.6f, 0.6f, 0.62f));
+                        Box("Buildings", "Roof Plant", top.Center(topY) + offset, size, new Color(0.6f, 0.6f, 0.62f), Solid.Environment);
                         break;
                     default:
                         // A dark cornice caps the walls.
                         if (building.Kind != BuildingKind.House)
                         {
-                            Box("Buildings", "Roof", f.Center(roofY + 0.25f), new Vector3(f.Width + 0.5f, 0.5f, f.Depth + 0.5f), building.RoofColor);
+                            Box("Buildings", "Roof", f.Center(roofY + 0.25f), new Vector3(f.Width + 0.5f, 0.5f, f.Depth + 0.5f), building.RoofColor, Solid.Environment);
                         }
 
                         break;
@@ -174,18 +174,22 @@ public static partial class CityBuilder
         private static Color Tint(Color colour, float k) =>
             new(MathF.Min(1f, colour.R * k), MathF.Min(1f, colour.G * k), MathF.Min(1f, colour.B * k), colour.A);
 
-        /// <summary>A pitched roof: a square beam turned 45 degrees along the ridge, half sunk into the walls.</summary>
+        /// <summary>
+        /// A pitched roof: a square beam turned 45 degrees along the ridge, half sunk into the walls and solid like
+        /// them. It ends flush with the gable walls: any longer and its sunken half would hang beside them down to
+        /// the garden, drawn where the walls' collider lets a player stand.
+        /// </summary>
         private void AddGable(Building building, string name)
         {
             var f = building.Footprint;
             var ridgeAlongX = f.Width >= f.Depth;
             var span = ridgeAlongX ? f.Depth : f.Width;
-            var length = (ridgeAlongX ? f.Width : f.Depth) + 0.6f;
+            var length = ridgeAlongX ? f.Width : f.Depth;
             var side = (span + 0.8f) / MathF.Sqrt(2f);
             var centre = f.Center(building.BaseY + building.Height);
             var rotation = ridgeAlongX ? MathUtil.FromEulerDegrees(45f, 0f, 0f) : MathUtil.FromEulerDegrees(0f, 0f, 45f);
             var size = ridgeAlongX ? new Vector3(length, side, side) : new Vector3(side, side, length);
-            Box("Buildings", name + " Roof", centre, size, building.RoofColor, rotation: rotation);
+            Box("Buildings", name + " Roof", centre, size, building.RoofColor, Solid.Environment, rotation);
         }
 
         private void DressHangar(Building building)
@@ -194,8 +198,25 @@ public static partial class CityBuilder
             var roofY = building.BaseY + building.Height;
 
             // A barrel roof: a flattened cylinder lying along the hangar, and a big door facing the apron.
-            Shape("Airfield", "Hangar Roof", Primitive.Cylinder, f.Center(roofY), new Vector3(9f, f.Width, f.Depth), Tint(building.Color, 0.85f), rotation: MathUtil.FromEulerDegrees(0f, 0f, 90f));
-            Box("Airfield", "Hangar Door", new Vector3(f.MinX - 0.1f, building.BaseY + (building.Height * 0.42f), f.CenterZ), new Vector3(0.3f, building.Height * 0.84f, f.Depth * 0.8f), new Color(0.45f, 0.5f, 0.55f));
+            const float Rise = 4.5f;
+            var roof = Shape("Airfield", "Hangar Roof", Primitive.Cylinder, f.Center(roofY), new Vector3(Rise * 2f, f.Width, f.Depth), Tint(building.Color, 0.85f), rotation: MathUtil.FromEulerDegrees(0f, 0f, 90f));
+
+            // The barrel above the walls as three stacked boxes, each as wide as the curve at its middle.
+            const int Steps = 3;
+            for (var i = 0; i < Steps; i++)
+            {
+                var middle = (i + 0.5f) / Steps;
+                var half = f.Depth * 0.5f * MathF.Sqrt(1f - (middle * middle));
+                var box = roof.AddComponent<Engine.Physics.BoxCollider>();
+
+                // The roof's own axes: x is up, y along the hangar.
+                box.Center = new Vector3(Rise * middle, 0f, 0f);
+                box.Size = new Vector3(Rise / Steps, f.Width, half * 2f);
+                result.ColliderCount++;
+            }
+
+            roof.Layer = CityLayers.Environment;
+            Box("Airfield", "Hangar Door", new Vector3(f.MinX - 0.1f, building.BaseY + (building.Height * 0.42f), f.CenterZ), new Vector3(0.3f, building.Height * 0.84f, f.Depth * 0.8f), new Color(0.45f, 0.5f, 0.55f), Solid.Environment);
         }
 
         private void DressLandmark(Building building)
@@ -211,16 +232,16 @@ public static partial class CityBuilder
                     Box("Buildings", "Cross", c, new Vector3(10f, 0.2f, 3f), new Color(0.85f, 0.15f, 0.15f));
                     break;
                 case "Police Station":
-                    Box("Buildings", "Stripe", f.Center(y + (building.Height * 0.75f)), new Vector3(f.Width + 0.2f, 1.2f, f.Depth + 0.2f), CityPalette.LaneWhite);
+                    Box("Buildings", "Stripe", f.Center(y + (building.Height * 0.75f)), new Vector3(f.Width + 0.2f, 1.2f, f.Depth + 0.2f), CityPalette.LaneWhite, Solid.Environment);
                     break;
                 case "Gun Shop":
-                    Box("Buildings", "Sign", f.Center(y + building.Height + 0.8f), new Vector3(f.Width * 0.8f, 1.6f, f.Depth * 0.3f), new Color(0.8f, 0.16f, 0.12f));
+                    Box("Buildings", "Sign", f.Center(y + building.Height + 0.8f), new Vector3(f.Width * 0.8f, 1.6f, f.Depth * 0.3f), new Color(0.8f, 0.16f, 0.12f), Solid.Environment);
                     break;
                 case "Car Showroom":
-                    Box("Buildings", "Glass", f.Center(y + (building.Height * 0.45f)), new Vector3(f.Width + 0.2f, building.Height * 0.7f, f.Depth + 0.2f), new Color(0.3f, 0.55f, 0.7f));
+                    Box("Buildings", "Glass", f.Center(y + (building.Height * 0.45f)), new Vector3(f.Width + 0.2f, building.Height * 0.7f, f.Depth + 0.2f), new Color(0.3f, 0.55f, 0.7f), Solid.Environment);
                     break;
                 case "Paint Garage":
-                    Box("Buildings", "Door", new Vector3(f.MinX - 0.1f, y + 2.5f, f.CenterZ), new Vector3(0.3f, 5f, f.Depth * 0.6f), new Color(0.25f, 0.25f, 0.28f));
+                    Box("Buildings", "Door", new Vector3(f.MinX - 0.1f, y + 2.5f, f.CenterZ), new Vector3(0.3f, 5f, f.Depth * 0.6f), new Color(0.25f, 0.25f, 0.28f), Solid.Environment);
                     break;
             }
         }

@@ -71,6 +71,7 @@ public static partial class CityBuilder
             BuildProps();
             BuildWater();
             BuildAirfield();
+            BuildEdge();
             BuildPlaces();
             return result;
         }
@@ -121,7 +122,7 @@ public static partial class CityBuilder
             result.RendererCount++;
             if (solid != Solid.None)
             {
-                AddBox(go, Vector3.Zero, primitive == Primitive.Cylinder ? size * new Vector3(0.8f, 1f, 0.8f) : size, solid);
+                AddSolid(go, primitive, size, solid);
             }
 
             return go;
@@ -155,6 +156,11 @@ public static partial class CityBuilder
             collider.Center = centre;
             collider.Size = size;
             result.ColliderCount++;
+            SetSolidLayer(go, solid);
+        }
+
+        private static void SetSolidLayer(GameObject go, Solid solid)
+        {
             if (go.Layer == CityLayers.Default)
             {
                 go.Layer = solid switch
@@ -164,6 +170,39 @@ public static partial class CityBuilder
                     _ => CityLayers.Environment,
                 };
             }
+        }
+
+        /// <summary>
+        /// A collider that fits the drawn shape: a box for a box; for an upright cylinder a capsule when it is
+        /// taller than wide (posts, trunks, bins), else two boxes crossed at 45 degrees, an octagon round it.
+        /// </summary>
+        private void AddSolid(GameObject go, Primitive primitive, Vector3 size, Solid solid)
+        {
+            if (primitive != Primitive.Cylinder)
+            {
+                AddBox(go, Vector3.Zero, size, solid);
+                return;
+            }
+
+            var radius = MathF.Max(size.X, size.Z) * 0.5f;
+            if (size.Y >= radius * 2f)
+            {
+                var capsule = go.AddComponent<CapsuleCollider>();
+                capsule.Radius = radius;
+                capsule.Height = size.Y;
+                result.ColliderCount++;
+                SetSolidLayer(go, solid);
+                return;
+            }
+
+            // An octagon's flats at cos(22.5 degrees) of the radius: its corners touch the circle.
+            var flats = size * new Vector3(0.924f, 1f, 0.924f);
+            AddBox(go, Vector3.Zero, flats, solid);
+            var turned = new GameObject(go.Name);
+            turned.Transform.SetParent(go.Transform, false);
+            turned.Transform.LocalRotation = Yaw(45f);
+            result.GameObjectCount++;
+            AddBox(turned, Vector3.Zero, flats, solid);
         }
 
         /// <summary>An invisible solid box (a collider only).</summary>

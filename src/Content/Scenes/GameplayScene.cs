@@ -69,9 +69,7 @@ public static class GameplayScene
         camera.FarClip = 1500f;
         camera.Depth = 1f;
         var spawn = layout.Place(CityPlaces.Indexed(CityPlaces.PlayerSpawn, 0));
-        var heading = MathUtil.FromEulerDegrees(0f, spawn.Heading, 0f);
-        var from = spawn.Position + Vector3.Transform(new Vector3(-30f, 60f, -80f), heading);
-        var to = spawn.Position + Vector3.Transform(new Vector3(0f, 2.6f, -5f), heading);
+        var (from, to) = OpeningFlyDown(spawn);
         cutScene.Transform.Position = from;
         cutScene.Transform.LookAt(spawn.Position);
 
@@ -105,6 +103,18 @@ public static class GameplayScene
         player.Duration = 3.2f;
         player.Finished += manager.StartGame;
         player.PlayOnEnable = true;
+    }
+
+    /// <summary>
+    /// The fly-down's straight path, in the frame of the player's spawn (which faces the avenue): from high
+    /// over the avenue well to the left, down the middle of the street to the kerb in front of the player.
+    /// It keeps to the open street; the blocks either side hold towers.
+    /// </summary>
+    private static (Vector3 From, Vector3 To) OpeningFlyDown(CityPlace spawn)
+    {
+        var heading = MathUtil.FromEulerDegrees(0f, spawn.Heading, 0f);
+        return (spawn.Position + Vector3.Transform(new Vector3(-120f, 50f, 15f), heading),
+            spawn.Position + Vector3.Transform(new Vector3(-5f, 2.45f, 5.7f), heading));
     }
 
     private static void BuildServices(MGameController hub)

@@ -8,7 +8,8 @@ namespace Kits.Character;
 /// <summary>
 /// The player's camera: orbits a character by the look axes ("Mouse X", "Mouse Y") around a pivot
 /// at <see cref="AnchorOffset"/> from the character (the offset turns with the camera's heading, so
-/// (0, 4, -6.5) lifts the view and pulls it back), keeps out of the static world, eases its field
+/// (0, 4, -6.5) lifts the view and pulls it back), keeps out of the static world and the character's
+/// body (over its head when a wall behind leaves no room), eases its field
 /// of view (the view's, the aim's, or the sniper zoom's while <see cref="IsSniperActive"/> and the
 /// zoom button is held) unless <see cref="ControlsFieldOfView"/> is off, and shakes on request.
 /// It is the character's look source, so guns aim where the camera looks. Put it on the object with
@@ -16,6 +17,9 @@ namespace Kits.Character;
 /// </summary>
 public sealed class CameraController : Behaviour, ILookSource
 {
+    // Room left between the probe and what it touched.
+    private const float Skin = 0.02f;
+
     private readonly List<GameObject> lifted = [];
     private readonly List<int> liftedLayers = [];
     private GameObject? character;
@@ -240,9 +244,7 @@ public sealed class CameraController : Behaviour, ILookSource
             var shoulder = pivot + Vector3.Transform(aiming ? AimLookOffset : LookOffset, rotation);
             var wanted = MathF.Max(0.1f, aiming ? AimDistance : Distance);
             var back = -Vector3.Transform(Vector3.UnitZ, rotation);
-            var free = ClearDistance(pivot, shoulder, back, wanted);
-            distance = snap || distance < 0f || free < distance ? free : MathF.Min(free, distance + (CollisionRecoverySpeed * dt));
-            position = shoulder + (back * distance);
+            position = ThirdPersonPosition(pivot, shoulder, back, wanted, dt, snap);
         }
 
         if (IsShaking && dt > 0f)
@@ -272,29 +274,82 @@ public sealed class CameraController : Behaviour, ILookSource
         }
     }
 
-    /// <summary>How far back the camera may sit before the static world is in the way.</summary>
-    private float ClearDistance(Vector3 pivot, Vector3 shoulder, Vector3 back, float wanted)
+    /// <summary>
+    /// Where the third-person camera may sit: out to the shoulder and back from it as far as the static world
+    /// allows (a wall beside the character only pulls the shoulder in; only one behind shortens the distance),
+    /// then lifted over the character's head when what is behind leaves no room outside its body.
+    /// </summary>
+    private Vector3 ThirdPersonPosition(Vector3 pivot, Vector3 shoulder, Vector3 back, float wanted, float dt, bool snap)
     {
         var mask = CollisionLayers.Value & ~(1 << 2);
-        var r = MathF.Max(0.01f, CollisionRadius);
+        var r = ProbeRadius();
         locomotion?.BeginIgnoringOwnColliders();
         try
         {
-            // First from the pivot out to the shoulder, then back from there; the nearer block wins.
             var side = shoulder - pivot;
             var sideLength = side.Length();
             if (sideLength > 1e-3f && CastStatic(pivot, side / sideLength, sideLength, r, mask, out var sideHit))
             {
-                return MathF.Max(0.05f, sideHit - r);
+                shoulder = pivot + (side * (MathF.Max(0f, sideHit - Skin) / sideLength));
             }
 
-            return CastStatic(shoulder, back, wanted, r, mask, out var backHit) ? MathF.Max(0.05f, backHit) : wanted;
+            var free = CastStatic(shoulder, back, wanted, r, mask, out var backHit) ? MathF.Max(0f, backHit - Skin) : wanted;
+            distance = snap || distance < 0f || free < distance ? free : MathF.Min(free, distance + (CollisionRecoverySpeed * dt));
+            return OverTheHead(shoulder + (back * distance), r, mask);
         }
         finally
         {
             RestoreLifted();
             locomotion?.EndIgnoringOwnColliders();
         }
+    }
+
+    /// <summary>
+    /// The probe keeps the near plane's corners out of walls, but stays thinner than the character, so a wall
+    /// the character touches is never already inside it at the pivot.
+    /// </summary>
+    private float ProbeRadius()
+    {
+        var r = MathF.Max(0.01f, CollisionRadius);
+        if (Camera is { } camera)
+        {
+            var t = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            var aspect = float.IsFinite(camera.Aspect) && camera.Aspect > 0f ? camera.Aspect : 16f / 9f;
+            r = MathF.Max(r, camera.NearClip * MathF.Sqrt(1f + (t * t * (1f + (aspect * aspect)))));
+        }
+
+        return locomotion is { } body && character.IsAlive() ? MathF.Min(r, body.Radius * 0.9f) : r;
+    }
+
+    /// <summary>Lifts <paramref name="position"/> until the near plane clears the character's capsule, as far as a ceiling allows.</summary>
+    private Vector3 OverTheHead(Vector3 position, float r, int mask)
+    {
+        if (locomotion is not { } body || !character.IsAlive())
+        {
+            return position;
+        }
+
+        var up = body.Up;
+        var feet = character.Transform.Position;
+        var radius = body.Radius;
+        var top = MathF.Max(radius, body.Height - radius);
+        var need = radius + (Camera?.NearClip ?? 0.1f) + 0.05f;
+        var offset = position - feet;
+        var height = Vector3.Dot(offset, up);
+        var across = (offset - (up * height)).Length();
+        var nearest = Math.Clamp(height, radius, top);
+        if (new Vector2(across, height - nearest).Length() >= need)
+        {
+            return position;
+        }
+
+        var rise = top + MathF.Sqrt(MathF.Max(0f, (need * need) - (across * across))) - height;
+        if (CastStatic(position, up, rise, r, mask, out var ceiling))
+        {
+            rise = MathF.Max(0f, ceiling - Skin);
+        }
+
+        return position + (up * rise);
     }
 
     private bool CastStatic(Vector3 origin, Vector3 direction, float length, float r, int mask, out float hitDistance)

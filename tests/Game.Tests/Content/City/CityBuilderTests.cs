@@ -170,6 +170,28 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
+    public void RoofsAreSolidWhereTheyAreDrawn()
+    {
+        BuildCity();
+
+        // A house's ridge, the top of a hangar's barrel and a flat roof's cornice, each seen from above.
+        var house = City.Buildings.First(b => b.Kind == BuildingKind.House);
+        var hangar = City.Buildings.First(b => b.Kind == BuildingKind.Hangar);
+        var office = City.Buildings.First(b => b.Kind == BuildingKind.Office && b.Roof == RoofKind.Flat && b.TierFootprint is null);
+        (Vector3 At, float Top)[] roofs =
+        [
+            (house.Footprint.Center(), house.BaseY + house.Height + (MathF.Min(house.Footprint.Width, house.Footprint.Depth) * 0.5f) + 0.4f),
+            (hangar.Footprint.Center(), hangar.BaseY + hangar.Height + 4.5f),
+            (new Vector3(office.Footprint.MinX - 0.1f, 0f, office.Footprint.CenterZ), office.BaseY + office.Height + 0.5f),
+        ];
+        foreach (var (at, top) in roofs)
+        {
+            Assert.True(Physics.Raycast(at + new Vector3(0f, 200f, 0f), -Vector3.UnitY, out var hit, 300f, CityLayers.StaticWorldMask, QueryTriggerInteraction.Ignore));
+            Assert.True(MathF.Abs(hit.Point.Y - top) < 0.3f, $"the roof at {at} is solid at {hit.Point.Y:0.00}, drawn at {top:0.00} ({hit.Collider?.GameObject.Name})");
+        }
+    }
+
+    [Fact]
     public void AParentMovesTheWholeCity()
     {
         var parent = new GameObject("World");
