@@ -244,6 +244,7 @@ public static class GameHost
         var lastFrame = options.Seconds is { } seconds ? FrameCount(seconds, options.Fps) : int.MaxValue;
         var shotFrame = options.ScreenshotPath is null ? -1 : Math.Max(1, FrameCount(options.ScreenshotAfter, options.Fps));
         var meter = new AllocationMeter(runtime);
+        var frameTimes = new FrameTimeMeter(runtime);
         for (var frame = 1; frame <= lastFrame && !runtime.IsShutDown; frame++)
         {
             if (Raylib.WindowShouldClose())
@@ -253,6 +254,7 @@ public static class GameHost
             }
 
             meter.Frame(frame, frame == shotFrame);
+            frameTimes.Frame(Raylib.GetTime(), renderer.DrawCalls, frame - 1 == shotFrame);
 
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (frame == shotFrame)
@@ -265,6 +267,7 @@ public static class GameHost
         }
 
         meter.Report();
+        frameTimes.Report();
         if (shotFrame > 0 && !renderer.ScreenshotTaken)
         {
             Log.Error($"The run ended before the screenshot was due at {options.ScreenshotAfter.ToString(CultureInfo.InvariantCulture)} s.");
@@ -367,6 +370,57 @@ public static class GameHost
                 var settled = end - settledStart - (excluded - settledExcluded);
                 Log.Info(string.Create(CultureInfo.InvariantCulture, $"Main thread allocated {settled} bytes over {settledFrames} frames after the first minute."));
             }
+        }
+    }
+
+    /// <summary>
+    /// Real time between frames (the window's clock, not the game's: scripted runs step a fixed time
+    /// whatever the machine does) and the draw calls of each, after the same warm-up as the allocation
+    /// meter; the frame that saved a screenshot is left out.
+    /// </summary>
+    private sealed class FrameTimeMeter
+    {
+        private const int WarmUpFrames = 60;
+
+        private readonly FrameStats stats = new();
+        private double last = -1;
+        private int warmUp = WarmUpFrames;
+
+        public FrameTimeMeter(GameRuntime runtime) => runtime.Scenes.SceneLoaded += (_, _) =>
+        {
+            stats.Clear();
+            warmUp = WarmUpFrames;
+        };
+
+        /// <summary>Called at the start of each frame with the window clock and the previous frame's draw calls.</summary>
+        public void Frame(double now, int drawCalls, bool previousWasScreenshot)
+        {
+            if (last >= 0 && !previousWasScreenshot)
+            {
+                if (warmUp > 0)
+                {
+                    warmUp--;
+                }
+                else
+                {
+                    stats.Add((float)(now - last), drawCalls);
+                }
+            }
+
+            last = now;
+        }
+
+        public void Report()
+        {
+            var s = stats.Summarize();
+            if (s.Frames == 0)
+            {
+                return;
+            }
+
+            Log.Info(string.Create(
+                CultureInfo.InvariantCulture,
+                $"Frame time over {s.Frames} frames after warm-up: median {s.MedianMs:0.00} ms, 90th percentile {s.P90Ms:0.00} ms; draw calls per frame: median {s.MedianDrawCalls}, most {s.MaxDrawCalls}."));
         }
     }
 

@@ -62,6 +62,9 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Measures text with the font the overlay is drawn in, for the UI's layout.</summary>
     public Engine.UI.ITextMeasurer TextMeasurer => ui.Text;
 
+    /// <summary>Mesh draw calls the last frame issued for the scene's shapes (effects and the overlay not counted).</summary>
+    public int DrawCalls { get; private set; }
+
     /// <summary>True once the screenshot asked for has been attempted (a failure logs an error).</summary>
     public bool ScreenshotTaken { get; private set; }
 
@@ -79,6 +82,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(GameRuntime runtime)
     {
         var environment = RenderEnvironment.For(runtime);
+        DrawCalls = 0;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(environment.SkyColor.ToRaylib());
 
@@ -213,6 +217,7 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             materialUniforms.Apply(renderer);
             var primitive = (uint)renderer.Primitive < (uint)meshes.Length ? renderer.Primitive : Primitive.Box;
             Raylib.DrawMesh(meshes[(int)primitive], material, Matrix4x4.Transpose(renderer.WorldMatrix));
+            DrawCalls++;
         }
 
         effects.Draw(camera, runtime, environment, sunDirection, sunColor);
