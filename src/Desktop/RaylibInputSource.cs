@@ -5,10 +5,15 @@ using MouseButton = Engine.Input.MouseButton;
 
 namespace Desktop;
 
-/// <summary>Reads the window's keyboard, mouse and typed text for the engine's input system.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse and typed text for the engine's input system. Key presses
+/// come from the window's queue of key events, so a tap released before the frame ends still
+/// counts; mouse presses are the window's per-frame presses.
+/// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Dictionary<KeyboardKey, Key> FromNative = BuildFromNative();
 
     private static readonly Raylib_cs.MouseButton[] ButtonMap =
     [
@@ -23,7 +28,7 @@ internal sealed class RaylibInputSource : IInputSource
 
     public void Poll(InputFrame frame)
     {
-        window.Sync();
+        frame.MouseJumped = window.Sync();
         for (var i = 1; i < KeyMap.Length; i++)
         {
             if (KeyMap[i] != KeyboardKey.Null && Raylib.IsKeyDown(KeyMap[i]))
@@ -32,9 +37,21 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
+        for (var native = Raylib.GetKeyPressed(); native != 0; native = Raylib.GetKeyPressed())
+        {
+            if (FromNative.TryGetValue((KeyboardKey)native, out var key))
+            {
+                frame.AddKeyPress(key);
+            }
+        }
+
         for (var i = 0; i < ButtonMap.Length; i++)
         {
             frame.SetMouseButton(i, Raylib.IsMouseButtonDown(ButtonMap[i]));
+            if (Raylib.IsMouseButtonPressed(ButtonMap[i]))
+            {
+                frame.AddMouseButtonPress(i);
+            }
         }
 
         frame.MousePosition = Raylib.GetMousePosition();
@@ -52,6 +69,20 @@ internal sealed class RaylibInputSource : IInputSource
                 }
             }
         }
+    }
+
+    private static Dictionary<KeyboardKey, Key> BuildFromNative()
+    {
+        var map = new Dictionary<KeyboardKey, Key>();
+        for (var i = 1; i < KeyMap.Length; i++)
+        {
+            if (KeyMap[i] != KeyboardKey.Null)
+            {
+                map[KeyMap[i]] = (Key)i;
+            }
+        }
+
+        return map;
     }
 
     private static KeyboardKey[] BuildKeyMap()

@@ -7,7 +7,8 @@ namespace Desktop;
 /// <summary>
 /// Keeps the window and the engine's application state in step, once a frame from the input
 /// source: reports the window gaining or losing focus (as focus and pause) and applies the cursor
-/// mode the game asked for. The first frame's focus is taken as the starting point, so a window that
+/// mode the game asked for (a locked cursor is the window's disabled cursor: hidden, held in the
+/// window and moving without stopping at its edge). The first frame's focus is taken as the starting point, so a window that
 /// opens unfocused (a display without a window manager) does not report a pause at start-up.
 /// </summary>
 internal sealed class RaylibWindowState
@@ -17,11 +18,12 @@ internal sealed class RaylibWindowState
     private bool appliedVisible = true;
     private bool warnedConfined;
 
-    public void Sync()
+    /// <summary>Brings the window and the game in step; true when the cursor was captured or freed, which puts it back in the middle.</summary>
+    public bool Sync()
     {
         if (!GameRuntime.HasCurrent)
         {
-            return;
+            return false;
         }
 
         var state = ApplicationState.For(GameRuntime.Current);
@@ -36,15 +38,17 @@ internal sealed class RaylibWindowState
             state.ReportFocus(now);
         }
 
-        ApplyCursor(state.CursorLockState, state.CursorVisible);
+        return ApplyCursor(state.CursorLockState, state.CursorVisible);
     }
 
-    private void ApplyCursor(CursorLockMode lockState, bool visible)
+    private bool ApplyCursor(CursorLockMode lockState, bool visible)
     {
         if (lockState == appliedLock && visible == appliedVisible)
         {
-            return;
+            return false;
         }
+
+        var jumped = (lockState == CursorLockMode.Locked) != (appliedLock == CursorLockMode.Locked);
 
         if (lockState == CursorLockMode.Confined && !warnedConfined)
         {
@@ -78,5 +82,6 @@ internal sealed class RaylibWindowState
 
         appliedLock = lockState;
         appliedVisible = visible;
+        return jumped;
     }
 }

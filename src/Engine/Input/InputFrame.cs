@@ -18,6 +18,10 @@ public sealed class InputFrame
 
     internal bool[] Buttons { get; } = new bool[MouseButtonCount];
 
+    internal bool[] KeysPressed { get; } = new bool[KeyCount];
+
+    internal bool[] ButtonsPressed { get; } = new bool[MouseButtonCount];
+
     internal int TextLength { get; private set; }
 
     internal ReadOnlySpan<char> Text => text.AsSpan(0, TextLength);
@@ -28,11 +32,30 @@ public sealed class InputFrame
     /// <summary>Wheel movement since the last poll; Y is the usual vertical wheel, positive away from the player.</summary>
     public Vector2 Scroll { get; set; }
 
+    /// <summary>
+    /// Set when the system moved the pointer since the last poll (the cursor was captured or let go
+    /// and put back in the middle), so the change of position is not the player's movement.
+    /// </summary>
+    public bool MouseJumped { get; set; }
+
+    /// <summary>Whether <paramref name="key"/> is down now.</summary>
     public void SetKey(Key key, bool down)
     {
-        if ((uint)key < (uint)KeyCount && key != Key.None)
+        if (Valid(key))
         {
             Keys[(int)key] = down;
+        }
+    }
+
+    /// <summary>
+    /// Reports that <paramref name="key"/> went down since the last poll, even if it is already up
+    /// again: a tap shorter than a frame still counts.
+    /// </summary>
+    public void AddKeyPress(Key key)
+    {
+        if (Valid(key))
+        {
+            KeysPressed[(int)key] = true;
         }
     }
 
@@ -41,6 +64,15 @@ public sealed class InputFrame
         if ((uint)button < (uint)MouseButtonCount)
         {
             Buttons[button] = down;
+        }
+    }
+
+    /// <summary>Reports that the mouse button went down since the last poll, even if it is already up again.</summary>
+    public void AddMouseButtonPress(int button)
+    {
+        if ((uint)button < (uint)MouseButtonCount)
+        {
+            ButtonsPressed[button] = true;
         }
     }
 
@@ -57,7 +89,12 @@ public sealed class InputFrame
     {
         Array.Clear(Keys);
         Array.Clear(Buttons);
+        Array.Clear(KeysPressed);
+        Array.Clear(ButtonsPressed);
         Scroll = Vector2.Zero;
+        MouseJumped = false;
         TextLength = 0;
     }
+
+    private static bool Valid(Key key) => (uint)key < (uint)KeyCount && key != Key.None;
 }

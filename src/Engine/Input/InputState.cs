@@ -6,7 +6,9 @@ namespace Engine.Input;
 /// <summary>
 /// The input of the current frame: what is held, what went down and what came up since the last
 /// frame, for keys and mouse buttons, plus the mouse and the text typed. Updated once per frame
-/// by <see cref="InputSystem"/>, so every reader in a frame sees the same thing.
+/// by <see cref="InputSystem"/>, so every reader in a frame sees the same thing. No edge is lost:
+/// a press and release that both fall between two frames read as down (and held) for one frame
+/// and up in the next, and a release and press again between two frames read as up, then down.
 /// </summary>
 public sealed class InputState
 {
@@ -17,6 +19,8 @@ public sealed class InputState
     private readonly bool[] buttonsHeld = new bool[InputFrame.MouseButtonCount];
     private readonly bool[] buttonsDown = new bool[InputFrame.MouseButtonCount];
     private readonly bool[] buttonsUp = new bool[InputFrame.MouseButtonCount];
+    private readonly bool[] keysCarried = new bool[InputFrame.KeyCount];
+    private readonly bool[] buttonsCarried = new bool[InputFrame.MouseButtonCount];
     private readonly char[] text = new char[InputFrame.MaxTextLength];
     private int textLength;
     private bool hasMouse;
@@ -63,11 +67,12 @@ public sealed class InputState
 
         AnyKey = false;
         AnyKeyDown = false;
-        Edges(frame.Keys, keysHeld, keysDown, keysUp);
-        Edges(frame.Buttons, buttonsHeld, buttonsDown, buttonsUp);
+        Edges(frame.Keys, frame.KeysPressed, keysHeld, keysDown, keysUp, keysCarried);
+        Edges(frame.Buttons, frame.ButtonsPressed, buttonsHeld, buttonsDown, buttonsUp, buttonsCarried);
 
-        // The first position a source reports is where the mouse already was, not a movement.
-        MouseDelta = hasMouse ? frame.MousePosition - lastMouse : Vector2.Zero;
+        // The first position a source reports is where the mouse already was, not a movement; so is
+        // the jump when the system puts a captured or freed cursor back in the middle.
+        MouseDelta = hasMouse && !frame.MouseJumped ? frame.MousePosition - lastMouse : Vector2.Zero;
         hasMouse = true;
         MousePosition = frame.MousePosition;
         MouseScrollDelta = frame.Scroll;
@@ -77,14 +82,31 @@ public sealed class InputState
 
     private static bool Read(bool[] states, int index) => (uint)index < (uint)states.Length && states[index];
 
-    private void Edges(bool[] now, bool[] held, bool[] down, bool[] up)
+    private void Edges(bool[] now, bool[] pressed, bool[] held, bool[] down, bool[] up, bool[] carried)
     {
         for (var i = 0; i < now.Length; i++)
         {
-            down[i] = now[i] && !held[i];
-            up[i] = !now[i] && held[i];
-            held[i] = now[i];
-            AnyKey |= now[i];
+            var was = held[i];
+            var press = pressed[i] || carried[i];
+            carried[i] = false;
+            if (was && press)
+            {
+                // Let go and pressed again between two frames: this frame sees the release, the next the press.
+                down[i] = false;
+                up[i] = true;
+                held[i] = false;
+                carried[i] = true;
+            }
+            else
+            {
+                // A press that came and went between two frames holds for this one, so its down edge is seen.
+                var isHeld = now[i] || press;
+                down[i] = isHeld && !was;
+                up[i] = !isHeld && was;
+                held[i] = isHeld;
+            }
+
+            AnyKey |= held[i];
             AnyKeyDown |= down[i];
         }
     }

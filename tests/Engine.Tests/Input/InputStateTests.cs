@@ -54,6 +54,90 @@ public sealed class InputStateTests : EngineTest
         Assert.False(Engine.Input.Input.GetMouseButton(0));
     }
 
+    [Theory]
+    [InlineData("tap", "down held|up|")]
+    [InlineData("tap twice", "down held|up|down held|up")]
+    [InlineData("let go and press again", "down held|up|down held|held")]
+    [InlineData("hold again", "down held|held|held|held")]
+    public void Edges_between_two_frames_are_kept_until_a_frame_reads_them(string between, string expected)
+    {
+        // Every case holds Space for the first frame, then acts between frames as named.
+        var seen = new List<string>();
+        void Frame()
+        {
+            Runtime.Step(EngineTest.Frame);
+            seen.Add(Edges(Key.Space));
+        }
+
+        switch (between)
+        {
+            case "tap":
+                script.Tap(Key.Space);
+                Frame();
+                Frame();
+                Frame();
+                break;
+            case "tap twice":
+                script.Tap(Key.Space);
+                Frame();
+                script.Tap(Key.Space);
+                Frame();
+                Frame();
+                Frame();
+                break;
+            case "let go and press again":
+                script.Press(Key.Space);
+                Frame();
+                script.Release(Key.Space);
+                script.Press(Key.Space);
+                Frame();
+                Frame();
+                Frame();
+                break;
+            default:
+                script.Press(Key.Space);
+                Frame();
+                script.Press(Key.Space);
+                Frame();
+                Frame();
+                Frame();
+                break;
+        }
+
+        Assert.Equal(expected, string.Join("|", seen));
+    }
+
+    [Fact]
+    public void A_click_shorter_than_a_frame_still_presses_the_mouse_button()
+    {
+        var seen = new List<string>();
+        script.Click(MouseButton.Left);
+        Runtime.Step(Frame);
+        seen.Add(ButtonEdges(0));
+        Runtime.Step(Frame);
+        seen.Add(ButtonEdges(0));
+
+        Assert.Equal(["down held", "up"], seen);
+        Assert.False(Engine.Input.Input.AnyKey);
+    }
+
+    [Fact]
+    public void The_jump_of_a_captured_or_freed_cursor_is_not_mouse_movement()
+    {
+        var source = new JumpingSource { Position = new Vector2(100f, 100f) };
+        var state = new InputState();
+        state.Update(source);
+        source.Position = new Vector2(640f, 360f);
+        source.Jumped = true;
+        state.Update(source);
+        Assert.Equal(Vector2.Zero, state.MouseDelta);
+
+        source.Position = new Vector2(650f, 355f);
+        source.Jumped = false;
+        state.Update(source);
+        Assert.Equal(new Vector2(10f, -5f), state.MouseDelta);
+    }
+
     [Fact]
     public void Input_is_read_before_any_other_system_starts_its_frame()
     {
@@ -137,6 +221,19 @@ public sealed class InputStateTests : EngineTest
         });
 
         Assert.Equal(0, bytes);
+    }
+
+    private sealed class JumpingSource : IInputSource
+    {
+        public Vector2 Position { get; set; }
+
+        public bool Jumped { get; set; }
+
+        public void Poll(InputFrame frame)
+        {
+            frame.MousePosition = Position;
+            frame.MouseJumped = Jumped;
+        }
     }
 
     private sealed class Probe : IEngineSystem
