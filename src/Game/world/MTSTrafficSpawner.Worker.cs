@@ -9,6 +9,7 @@ public sealed partial class MTSTrafficSpawner
 {
     private const int WorkerScanBudget = 501;
 
+    private readonly SpawnView workerView = new();
     private long fixedTimeStep;
     private long maxTimeStep;
     private double nextActionTimeDouble;
@@ -17,6 +18,7 @@ public sealed partial class MTSTrafficSpawner
     private int currentPointIndex;
     private int checkNearLanesTimer;
     private long workerPasses;
+    private long workerFramesDone;
 
     // Bumped on every start and stop, so a worker from before a disable ends even after the spawner is enabled again.
     private volatile int workerGeneration;
@@ -52,43 +54,89 @@ public sealed partial class MTSTrafficSpawner
         // Two workers never run at once: a restarted one waits for the one it replaces, which a pending post
         // cannot hold for long because the main thread keeps pumping (and releases it at shutdown).
         start.Previous?.Join();
-        var clock = WorkerClock;
-        var frequency = (double)clock.TimestampFrequency;
-        var origin = clock.GetTimestamp();
-        long lastTicks = 0;
+
+        // A new worker keeps its own clock from zero: game time handed to the one before it is not its own, and a
+        // spawn comes refreshTime after the start rather than after however long the previous worker ran.
+        nextActionTimeDouble = 0d;
+        var clock = 0d;
         long accumulator = 0;
+        lock (frameGate)
+        {
+            Interlocked.Add(ref workerFramesDone, handedFrames);
+            handedTime = 0d;
+            handedFrames = 0;
+        }
+
         while (WorkerShouldRun(start.Generation))
         {
+            double time;
+            long frames;
+            lock (frameGate)
+            {
+                time = handedTime;
+                frames = handedFrames;
+                handedTime = 0d;
+                handedFrames = 0;
+                workerView.CopyFrom(sharedView);
+            }
+
             try
             {
-                var ticks = (long)((clock.GetTimestamp() - origin) * 10_000_000d / frequency);
-                accumulator += Math.Min(ticks - lastTicks, maxTimeStep);
-                lastTicks = ticks;
-                if (_Initialized)
-                {
-                    WorkerLaneScan();
-                    var seconds = ticks / 10_000_000d;
-                    if (seconds - nextActionTimeDouble > refreshTime)
-                    {
-                        nextActionTimeDouble = seconds;
-                        AddCar();
-                    }
-
-                    var dt = fixedTimeStep / 10_000_000f;
-                    while (fixedTimeStep > 0 && accumulator >= fixedTimeStep && WorkerShouldRun(start.Generation))
-                    {
-                        StepCars(dt);
-                        accumulator -= fixedTimeStep;
-                    }
-                }
+                WorkerPass(workerView, start.Generation, time, frames, ref clock, ref accumulator);
             }
             catch (Exception e)
             {
                 Log.Error($"Traffic worker: {e.Message}\n{e.StackTrace}");
             }
 
+            Interlocked.Add(ref workerFramesDone, frames);
             Interlocked.Increment(ref workerPasses);
             Thread.Yield();
+        }
+    }
+
+    /// <summary>
+    /// One pass: the lane scan, then the game time handed over since the last pass, frame by frame as the main
+    /// thread would have run it (a spawn attempt every refreshTime, the cars' fixed steps). A backlog longer than the
+    /// maximum frame step is dropped, as the engine drops physics steps after a stall.
+    /// </summary>
+    private void WorkerPass(SpawnView view, int generation, double time, long frames, ref double clock, ref long accumulator)
+    {
+        if (view.Ready)
+        {
+            WorkerLaneScan(view);
+        }
+
+        if (frames <= 0 || !(time >= 0d))
+        {
+            return;
+        }
+
+        var frameTime = time / frames;
+        var frameTicks = (long)Math.Round(frameTime * 10_000_000d);
+        var maxSeconds = maxTimeStep / 10_000_000d;
+        var run = time > maxSeconds && frameTime > 0d ? Math.Max(1L, (long)(maxSeconds / frameTime)) : frames;
+        var dt = fixedTimeStep / 10_000_000f;
+        for (var f = 0L; f < run && WorkerShouldRun(generation); f++)
+        {
+            clock += frameTime;
+            accumulator += Math.Min(frameTicks, maxTimeStep);
+            if (!view.Ready)
+            {
+                continue;
+            }
+
+            if (clock - nextActionTimeDouble > view.RefreshTime)
+            {
+                nextActionTimeDouble = clock;
+                AddCar(view);
+            }
+
+            while (fixedTimeStep > 0 && accumulator >= fixedTimeStep && WorkerShouldRun(generation))
+            {
+                StepCars(dt);
+                accumulator -= fixedTimeStep;
+            }
         }
     }
 
@@ -104,22 +152,13 @@ public sealed partial class MTSTrafficSpawner
         }
     }
 
-    private Vector3 CentreCopy()
+    private void WorkerLaneScan(SpawnView view)
     {
-        lock (positionGate)
-        {
-            return myPosition;
-        }
-    }
-
-    private void WorkerLaneScan()
-    {
-        if (manager is not { } net)
+        if (view.Network is not { } net)
         {
             return;
         }
 
-        var centre = CentreCopy();
         for (; laneIndex1 < net.LaneCount; laneIndex1++, pointIndex1 = 0)
         {
             var count = net.GetLane(laneIndex1).PointCount;
@@ -131,8 +170,8 @@ public sealed partial class MTSTrafficSpawner
                     return;
                 }
 
-                var d = Vector3.DistanceSquared(net.GetPoint(laneIndex1, pointIndex1) + globalPointOffset, centre);
-                if (d > maxDistanceSQRMin && d < maxDistanceSQRMax && pointIndex1 + 3 < count && RunFree(net, laneIndex1, pointIndex1))
+                var d = Vector3.DistanceSquared(net.GetPoint(laneIndex1, pointIndex1) + view.PointOffset, view.Centre);
+                if (d > view.RingMin && d < view.RingMax && pointIndex1 + 3 < count && RunFree(net, laneIndex1, pointIndex1))
                 {
                     lock (lock2)
                     {
@@ -162,9 +201,9 @@ public sealed partial class MTSTrafficSpawner
     }
 
     /// <summary>One spawn attempt: a random ring entry, a parked car that fits it, its reservation, and the hand-over to the main thread.</summary>
-    private void AddCar()
+    private void AddCar(SpawnView view)
     {
-        if (manager is not { } net || trafficCars.Length == 0)
+        if (view.Network is not { } net || trafficCars.Length == 0)
         {
             return;
         }
@@ -181,19 +220,17 @@ public sealed partial class MTSTrafficSpawner
         }
 
         var lane = net.GetLane(candidate.lane);
-        var at = net.GetPoint(candidate.lane, candidate.point) + globalPointOffset;
-        var centre = CentreCopy();
-        var d = Vector3.DistanceSquared(at, centre);
-        if (!lane.HasFreeDensity || net.IsReserved(candidate.lane, candidate.point) || !OutsideSpheres(at) ||
-            !VolumeAllows(at, TrafficVehicleTypes.None) || InOtherSpawnerArea(at) || d < maxDistanceSQRMin || d > maxDistanceSQRMax)
+        var at = net.GetPoint(candidate.lane, candidate.point) + view.PointOffset;
+        var d = Vector3.DistanceSquared(at, view.Centre);
+        if (!lane.HasFreeDensity || net.IsReserved(candidate.lane, candidate.point) || !OutsideSpheres(view, at) ||
+            !VolumeAllows(at, TrafficVehicleTypes.None, out var volume) || InOtherSpawnerArea(view, at) || d < view.RingMin || d > view.RingMax)
         {
             return;
         }
 
-        var volume = currentVolume;
         var n = trafficCars.Length;
         var far = totalFarCars;
-        if (amount <= 0 || far == 0 || n - far >= amount)
+        if (view.Amount <= 0 || far == 0 || n - far >= view.Amount)
         {
             return;
         }
@@ -241,6 +278,7 @@ public sealed partial class MTSTrafficSpawner
         car.IsSpawning = true;
         car.JoinVolume(volume >= 0 && volume < trafficVolumes.Length ? trafficVolumes[volume] : null);
         car.AdoptReservation(candidate.lane, candidate.point, reserved);
+        car.RespawnIfUpSideDown = view.RespawnIfUpSideDown;
         Volatile.Write(ref handOverSlot, slot);
         var ran = _mainThread is { } main && main.TrySend(handOver, this);
         if (!ran)
@@ -278,11 +316,11 @@ public sealed partial class MTSTrafficSpawner
         _totalFarCars--;
     }
 
-    private bool OutsideSpheres(Vector3 point)
+    private static bool OutsideSpheres(SpawnView view, Vector3 point)
     {
-        foreach (var sphere in transformSpawningCheck)
+        for (var i = 0; i < view.SphereCount; i++)
         {
-            if (sphere is not null && Vector3.DistanceSquared(point, sphere.Position) < sphere.InitialNotSpawningRadiusSQR)
+            if (Vector3.DistanceSquared(point, view.SphereCentres[i]) < view.SphereRadiiSquared[i])
             {
                 return false;
             }
@@ -291,9 +329,9 @@ public sealed partial class MTSTrafficSpawner
         return true;
     }
 
-    private bool VolumeAllows(Vector3 point, TrafficVehicleTypes type)
+    private bool VolumeAllows(Vector3 point, TrafficVehicleTypes type, out int volume)
     {
-        currentVolume = -1;
+        volume = -1;
         for (var i = 0; i < trafficVolumes.Length; i++)
         {
             var v = trafficVolumes[i];
@@ -304,7 +342,7 @@ public sealed partial class MTSTrafficSpawner
                     return false;
                 }
 
-                currentVolume = i;
+                volume = i;
                 return true;
             }
         }
@@ -312,16 +350,11 @@ public sealed partial class MTSTrafficSpawner
         return true;
     }
 
-    private bool InOtherSpawnerArea(Vector3 point)
+    private static bool InOtherSpawnerArea(SpawnView view, Vector3 point)
     {
-        if (!otherSpawnersPresent)
+        for (var i = 0; i < view.OtherCount; i++)
         {
-            return false;
-        }
-
-        foreach (var other in otherSpawners)
-        {
-            if (other?.spawnerReference is { } s && Vector3.DistanceSquared(point, s.myPosition) < s.maxDistanceSQRMax)
+            if (Vector3.DistanceSquared(point, view.OtherCentres[i]) < view.OtherRingMax[i])
             {
                 return true;
             }
@@ -331,4 +364,70 @@ public sealed partial class MTSTrafficSpawner
     }
 
     private sealed record WorkerStart(int Generation, Thread? Previous);
+
+    /// <summary>
+    /// What the spawn decisions read of the main thread's state, copied once a frame. The worker reads only its own
+    /// copy, taken under the frame lock together with the game time handed over, so it never sees a half-written
+    /// centre or a sphere moved mid-test.
+    /// </summary>
+    private sealed class SpawnView
+    {
+        public bool Ready;
+        public TrafficNetwork? Network;
+        public Vector3 Centre;
+        public Vector3 PointOffset;
+        public int Amount;
+        public float RefreshTime;
+        public float RingMin;
+        public float RingMax;
+        public bool RespawnIfUpSideDown;
+        public Vector3[] SphereCentres = [];
+        public float[] SphereRadiiSquared = [];
+        public int SphereCount;
+        public Vector3[] OtherCentres = [];
+        public float[] OtherRingMax = [];
+        public int OtherCount;
+
+        public void CopyFrom(SpawnView other)
+        {
+            Ready = other.Ready;
+            Network = other.Network;
+            Centre = other.Centre;
+            PointOffset = other.PointOffset;
+            Amount = other.Amount;
+            RefreshTime = other.RefreshTime;
+            RingMin = other.RingMin;
+            RingMax = other.RingMax;
+            RespawnIfUpSideDown = other.RespawnIfUpSideDown;
+            SetSphereCount(other.SphereCount);
+            Array.Copy(other.SphereCentres, SphereCentres, other.SphereCount);
+            Array.Copy(other.SphereRadiiSquared, SphereRadiiSquared, other.SphereCount);
+            SetOtherCount(other.OtherCount);
+            Array.Copy(other.OtherCentres, OtherCentres, other.OtherCount);
+            Array.Copy(other.OtherRingMax, OtherRingMax, other.OtherCount);
+        }
+
+        // The arrays only grow when the scene's lists do, so a steady frame copies without allocating.
+        public void SetSphereCount(int count)
+        {
+            if (SphereCentres.Length < count)
+            {
+                SphereCentres = new Vector3[count];
+                SphereRadiiSquared = new float[count];
+            }
+
+            SphereCount = count;
+        }
+
+        public void SetOtherCount(int count)
+        {
+            if (OtherCentres.Length < count)
+            {
+                OtherCentres = new Vector3[count];
+                OtherRingMax = new float[count];
+            }
+
+            OtherCount = count;
+        }
+    }
 }

@@ -14,7 +14,9 @@ namespace Game.world;
 /// <remarks>
 /// A worker thread scans the lanes, picks spawns, reserves lane points and steps the cars' driving; it hands every
 /// placement to the main thread with a blocking post, and only the main thread touches the scene or changes the
-/// far counters. Without a worker the main thread does the same work itself.
+/// far counters. The worker steps on the engine's scaled game time, which the main thread hands it once a frame with
+/// a copy of everything the spawn decisions read, so a pause stops the traffic and slow motion slows it in both modes.
+/// Without a worker the main thread does the same work itself.
 /// </remarks>
 public sealed partial class MTSTrafficSpawner : Behaviour
 {
@@ -26,7 +28,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     public int totalAmountOfCars = 50;
 
     /// <summary>Target number of active traffic cars.</summary>
-    public int amount = 20;
+    public int amount = 50;
 
     public float maxDistance = 150f;
     public float offset = 140f;
@@ -65,8 +67,13 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     private readonly object lock2 = new();
 
-    // Guards the plain copies of scene positions that the worker reads.
-    private readonly object positionGate = new();
+    // Guards the game time and the copy of the main thread's state handed to the worker each frame.
+    private readonly object frameGate = new();
+    private readonly SpawnView mainView = new();
+    private readonly SpawnView sharedView = new();
+    private double handedTime;
+    private long handedFrames;
+    private long workerFramesHanded;
     private readonly SendOrPostCallback handOver;
     private readonly List<Collider> colliderScratch = [];
     private float[] carLengths = [];
@@ -139,14 +146,14 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     /// <summary>How long traffic cars wait upside down before they are put back, from the last spawner initialised.</summary>
     public static float RespawnUpSideDownTime => mainInstance.IsAlive() ? mainInstance.respawnUpSideDownTime : 2f;
 
-    /// <summary>Clock of the worker thread; tests hand in a virtual one.</summary>
-    public TimeProvider WorkerClock { get; set; } = TimeProvider.System;
-
     /// <summary>True while a worker thread of this spawner is alive.</summary>
     public bool IsWorkerRunning => threads.Length > 0 && threads[0] is { IsAlive: true };
 
     /// <summary>Passes the current worker has completed; lets tests wait for the worker without a clock.</summary>
     public long WorkerPasses => Interlocked.Read(ref workerPasses);
+
+    /// <summary>True when the worker has run every frame of game time handed to it (or has none running).</summary>
+    public bool IsWorkerCaughtUp => !IsWorkerRunning || Interlocked.Read(ref workerFramesDone) >= Interlocked.Read(ref workerFramesHanded);
 
     /// <summary>True while the worker waits for the main thread to place a car.</summary>
     public bool IsHandOverPending => Volatile.Read(ref handOverSlot) >= 0;
@@ -178,6 +185,8 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         }
 
         CopySpheres();
+        ComputeRing();
+        Capture(mainView);
         BuildPool();
         _Initialized = true;
         if (threadsCount == 0)
@@ -316,10 +325,17 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             }
         }
 
-        lock (positionGate)
+        CopySpheres();
+        myPosition = Transform.Position;
+        if (ReferenceEquals(mainInstance, this))
         {
-            CopySpheres();
-            myPosition = Transform.Position;
+            TrafficAICar.RespawnUpSideDownTime = respawnUpSideDownTime;
+        }
+
+        Capture(mainView);
+        if (threadsCount > 0)
+        {
+            HandOverFrame(Time.DeltaTime);
         }
 
         var now = Time.TimeSinceStart;
@@ -329,9 +345,61 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             FarCheck();
             if (threadsCount == 0 && _Initialized)
             {
-                AddCar();
+                AddCar(mainView);
             }
         }
+    }
+
+    /// <summary>Main thread: gives the worker one frame of scaled game time and the state it decides on.</summary>
+    internal void HandOverFrame(float deltaTime)
+    {
+        lock (frameGate)
+        {
+            sharedView.CopyFrom(mainView);
+            handedTime += Math.Max(0f, deltaTime);
+            handedFrames++;
+            workerFramesHanded++;
+        }
+    }
+
+    private void Capture(SpawnView view)
+    {
+        view.Ready = _Initialized;
+        view.Network = manager;
+        view.Centre = myPosition;
+        view.PointOffset = globalPointOffset;
+        view.Amount = amount;
+        view.RefreshTime = refreshTime;
+        view.RingMin = maxDistanceSQRMin;
+        view.RingMax = maxDistanceSQRMax;
+        view.RespawnIfUpSideDown = respawnIfUpSideDown;
+        var spheres = transformSpawningCheck;
+        var count = 0;
+        view.SetSphereCount(spheres.Length);
+        foreach (var sphere in spheres)
+        {
+            if (sphere is not null)
+            {
+                view.SphereCentres[count] = sphere.Position;
+                view.SphereRadiiSquared[count] = sphere.InitialNotSpawningRadiusSQR;
+                count++;
+            }
+        }
+
+        view.SphereCount = count;
+        count = 0;
+        view.SetOtherCount(otherSpawnersPresent ? otherSpawners.Length : 0);
+        for (var i = 0; i < view.OtherCount; i++)
+        {
+            if (otherSpawners[i]?.spawnerReference is { } other && other.IsAlive())
+            {
+                view.OtherCentres[count] = other.myPosition;
+                view.OtherRingMax[count] = other.maxDistanceSQRMax;
+                count++;
+            }
+        }
+
+        view.OtherCount = count;
     }
 
     private void ComputeRing()
@@ -478,10 +546,10 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             if (net.IsValid(lane, point))
             {
                 var at = net.GetPoint(lane, point) + globalPointOffset;
-                placed = OutsideSpheres(at) &&
+                placed = OutsideSpheres(mainView, at) &&
                     Vector3.DistanceSquared(at, myPosition) >= initialNotSpawningRadius * initialNotSpawningRadius &&
                     i < amount - 1 &&
-                    VolumeAllows(at, car.VehicleType) &&
+                    VolumeAllows(at, car.VehicleType, out currentVolume) &&
                     net.GetLane(lane).Allows(car.VehicleType) &&
                     net.TryReserveSpan(lane, point, 1.5f * length, car.OwnerId, out var k) &&
                     Adopt(car, lane, point, k);
@@ -510,6 +578,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     {
         car.JoinVolume(currentVolume >= 0 ? trafficVolumes[currentVolume] : null);
         car.AdoptReservation(lane, point, k);
+        car.RespawnIfUpSideDown = respawnIfUpSideDown;
         return true;
     }
 
@@ -601,7 +670,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
                 Volatile.Write(ref trafficCarsFarIndexes[currentFarCar], false);
                 _totalFarCars--;
             }
-            else if (!near && !trafficCarsFarIndexes[currentFarCar] && !car.IsSpawning && !InOtherSpawnerArea(trafficCarsPositions[currentFarCar]))
+            else if (!near && !trafficCarsFarIndexes[currentFarCar] && !car.IsSpawning && !InOtherSpawnerArea(mainView, trafficCarsPositions[currentFarCar]))
             {
                 Park(currentFarCar, car);
             }

@@ -42,6 +42,9 @@ public sealed class TrafficAICar : Behaviour
     private volatile bool paused;
     private volatile bool stopped;
     private volatile bool spawning;
+    private volatile bool knockedOver;
+    private volatile bool respawnIfUpSideDown;
+    private float upsideDownTime;
     private float obstacleDistance = float.PositiveInfinity;
     private Vector3 simPosition;
     private Quaternion simRotation = Quaternion.Identity;
@@ -104,6 +107,19 @@ public sealed class TrafficAICar : Behaviour
 
     /// <summary>Held back by an event trigger; a spawner keeps such a car alive wherever it is.</summary>
     public bool ReservedForEventTrigger { get; set; }
+
+    /// <summary>
+    /// Put a car that lies upside down back upright on its lane after <see cref="RespawnUpSideDownTime"/> seconds;
+    /// otherwise it stays where it fell, holding its road, until its spawner parks it.
+    /// </summary>
+    public bool RespawnIfUpSideDown
+    {
+        get => respawnIfUpSideDown;
+        set => respawnIfUpSideDown = value;
+    }
+
+    /// <summary>Something turned the car over (its scene pose is upside down); it stops driving until it is put back.</summary>
+    public bool IsUpSideDown => knockedOver;
 
     /// <summary>Set by a spawner between choosing the car and handing it to the main thread.</summary>
     public bool IsSpawning
@@ -201,6 +217,7 @@ public sealed class TrafficAICar : Behaviour
         set => Volatile.Write(ref obstacleDistance, float.IsNaN(value) ? float.PositiveInfinity : Math.Max(0f, value));
     }
 
+    /// <summary>Seconds of scaled time an upside-down car waits before it is put back (when it may be).</summary>
     public static float RespawnUpSideDownTime { get; set; } = 2f;
 
     /// <summary>Joins a network and takes an owner id on it; joining another network drops the car off the old one first.</summary>
@@ -306,6 +323,8 @@ public sealed class TrafficAICar : Behaviour
 
         paused = false;
         stopped = false;
+        knockedOver = false;
+        upsideDownTime = 0f;
         Volatile.Write(ref obstacleDistance, float.PositiveInfinity);
     }
 
@@ -346,7 +365,7 @@ public sealed class TrafficAICar : Behaviour
             }
 
             target = MathF.Min(target, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, room)));
-            var holding = paused || stopped;
+            var holding = paused || stopped || knockedOver;
             if (holding)
             {
                 target = 0f;
@@ -395,6 +414,23 @@ public sealed class TrafficAICar : Behaviour
             t = throttle;
         }
 
+        // The lane driver never turns a car over, so an upside-down pose came from outside (a crash, a blast): the
+        // car lies there until it may respawn, then goes back upright onto its lane where it stopped.
+        if (!jump && Vector3.Transform(Vector3.UnitY, Transform.Rotation).Y < 0f)
+        {
+            upsideDownTime += Time.DeltaTime;
+            if (!respawnIfUpSideDown || upsideDownTime < RespawnUpSideDownTime)
+            {
+                knockedOver = true;
+                AIUpdate?.Invoke(0f, 1f, 0f, true);
+                return;
+            }
+
+            jump = true;
+        }
+
+        upsideDownTime = 0f;
+        knockedOver = false;
         if (body is { } rb && rb.IsAlive())
         {
             if (rb.IsKinematic && !jump)

@@ -14,9 +14,9 @@ public sealed class GameplayPerformanceTests : GameTest
     [InlineData(20f, 3, 150f, 15)]
     [InlineData(20f, 4, 150f, 13)]
     [InlineData(20f, 5, 150f, 10)]
-    [InlineData(30f, 1, 900f, 20)]
-    [InlineData(30f, 5, 900f, 20)]
-    [InlineData(29f, 5, 900f, 20)]
+    [InlineData(30f, 1, 900f, 50)]
+    [InlineData(30f, 5, 900f, 50)]
+    [InlineData(29f, 5, 900f, 50)]
     public void Each_check_lowers_draw_distance_and_traffic_only_below_the_frame_rate_floor(float framesPerSecond, int checks, float farClip, int amount)
     {
         var (performance, camera, spawner) = Scene(withCamera: true);
@@ -34,7 +34,7 @@ public sealed class GameplayPerformanceTests : GameTest
     {
         var (_, _, spawner) = Scene(withCamera: false);
         Runtime.RunFor(25.5f, 1f / 20f);
-        Assert.Equal(20, spawner.amount);
+        Assert.Equal(50, spawner.amount);
         Runtime.RunFor(10f, 1f / 20f);
         Assert.Equal(13, spawner.amount);
     }

@@ -149,16 +149,13 @@ public sealed class MTSTrafficSpawnerTests : GameTest
         Assert.Equal(9, t.DrivingCars());
     }
 
-    [Fact]
+    [WorkerFact]
     public void Disabling_ends_the_worker_and_enabling_brings_traffic_back()
     {
         var t = new TrafficFixture(30, 15, worker: true);
         var s = t.Spawner;
         Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 15));
-        if (!s.IsWorkerRunning)
-        {
-            return; // A one-processor machine runs traffic on the main thread; nothing to end.
-        }
+        Assert.True(s.IsWorkerRunning);
 
         var worker = s.threads[0]!;
         s.GameObject.SetActive(false);
@@ -183,23 +180,19 @@ public sealed class MTSTrafficSpawnerTests : GameTest
         Assert.Equal(15, s.ActiveCars);
     }
 
-    [Fact]
+    [WorkerFact]
     public void Stopping_the_game_releases_a_worker_waiting_on_its_hand_over()
     {
         var t = new TrafficFixture(30, 15, worker: true);
         var s = t.Spawner;
         Runtime.Step(TrafficFixture.Dt);
-        if (!s.IsWorkerRunning)
-        {
-            return;
-        }
+        Assert.True(s.IsWorkerRunning);
 
-        // The main thread stops pumping; the worker's next spawn blocks in its post.
-        var spin = new SpinWait();
-        for (var i = 0; i < 5_000_000 && !s.IsHandOverPending; i++)
+        // The main thread stops pumping but keeps handing over game time; the worker's next spawn blocks in its post.
+        for (var i = 0; i < 100_000 && !s.IsHandOverPending; i++)
         {
-            t.Clock.Advance(TrafficFixture.Dt);
-            spin.SpinOnce();
+            s.HandOverFrame(TrafficFixture.Dt);
+            t.WaitForWorker();
         }
 
         Assert.True(s.IsHandOverPending);
@@ -210,5 +203,67 @@ public sealed class MTSTrafficSpawnerTests : GameTest
         Assert.Equal(far, s.totalFarCars);
         Assert.Equal(far, t.CountFarFlags());
         Assert.All(s.trafficCars, car => Assert.False(car!.IsSpawning));
+    }
+
+    [WorkerFact]
+    public void A_restarted_worker_spawns_on_its_own_clock_and_the_streets_fill_again()
+    {
+        var t = new TrafficFixture(30, 15, worker: true);
+        var s = t.Spawner;
+        Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 15));
+
+        // A long first run: a worker that kept the old spawn clock would wait this long again before its first spawn.
+        t.Run(Runtime, 2400);
+        s.GameObject.SetActive(false);
+        t.Run(Runtime, 5);
+        s.DisableAllCars();
+        s.GameObject.SetActive(true);
+        s.EnableCars();
+
+        // 15 cars at one spawn attempt every other frame, with room for attempts that find no free point.
+        Assert.True(t.RunUntil(Runtime, () => t.DrivingCars() == 15 && s.ActiveCars == 15, maxFrames: 400), $"{t.DrivingCars()} cars after the restart");
+        Assert.Equal(s.totalFarCars, t.CountFarFlags());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Traffic_moves_on_scaled_game_time_and_stands_still_in_a_pause(bool worker)
+    {
+        var t = new TrafficFixture(4, 2, worker);
+        var s = t.Spawner;
+        Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 2));
+
+        // Up to cruising speed on the lane's 12 m/s limit.
+        t.Run(Runtime, 200);
+        var car = s.trafficCars.First(c => c!.GameObject.ActiveSelf)!;
+
+        float Travelled(int frames)
+        {
+            var from = car.Transform.Position;
+            t.Run(Runtime, frames);
+            return Vector3.Distance(from, car.Transform.Position);
+        }
+
+        // The fixture steps far faster than real time: distances follow game time only.
+        Assert.InRange(Travelled(40), 23.5f, 24.5f);
+        Time.TimeScale = 0.5f;
+        Assert.InRange(Travelled(40), 11.5f, 12.5f);
+        Time.TimeScale = 0f;
+
+        // With the worker the drawn pose trails the simulation by a frame.
+        t.Run(Runtime, 2);
+        Assert.Equal(0f, Travelled(40));
+
+        // Spawning waits for the pause too.
+        Time.TimeScale = 1f;
+        s.UpdateCarAmountInstantly(0);
+        Assert.True(t.RunUntil(Runtime, () => s.totalFarCars == 4, maxFrames: 20));
+        Time.TimeScale = 0f;
+        s.amount = 2;
+        t.Run(Runtime, 40);
+        Assert.Equal(0, t.DrivingCars());
+        Time.TimeScale = 1f;
+        Assert.True(t.RunUntil(Runtime, () => t.DrivingCars() == 2, maxFrames: 200));
     }
 }

@@ -6,16 +6,16 @@ using Kits.Traffic;
 
 namespace Game.Tests.world;
 
-/// <summary>A virtual clock for the traffic worker, advanced by the test frame by frame.</summary>
-internal sealed class ManualClock : TimeProvider
+/// <summary>A test of the traffic worker itself; skipped, and reported so, on a machine with one processor, where the spawner runs no worker.</summary>
+public sealed class WorkerFactAttribute : FactAttribute
 {
-    private long ticks;
-
-    public override long TimestampFrequency => 10_000_000;
-
-    public override long GetTimestamp() => Interlocked.Read(ref ticks);
-
-    public void Advance(float seconds) => Interlocked.Add(ref ticks, (long)(seconds * 10_000_000d));
+    public WorkerFactAttribute()
+    {
+        if (Environment.ProcessorCount < 2)
+        {
+            Skip = "One processor: the traffic spawner runs on the main thread and has no worker to test.";
+        }
+    }
 }
 
 /// <summary>Long straight two-way roads in a grid of lines, a spawner and a pool of plain traffic cars.</summary>
@@ -55,31 +55,26 @@ internal sealed class TrafficFixture
         Spawner.amount = amount;
         Spawner.totalAmountOfCars = poolSize;
         Spawner.disableMultiThreading = !worker;
-        Spawner.WorkerClock = Clock;
     }
 
     public TrafficNetwork Network { get; }
 
     public MTSTrafficSpawner Spawner { get; }
 
-    public ManualClock Clock { get; } = new();
-
     /// <summary>The distance beyond which a car is parked: the square root of 1.2 times the outer radius squared.</summary>
     public float ParkDistance => MathF.Sqrt(1.2f) * (Spawner.maxDistance + Spawner.offset);
 
-    /// <summary>One frame for the main thread and, with a worker, at least one full worker pass after it (or its pending post).</summary>
+    /// <summary>One frame for the main thread and, with a worker, until the worker has run the game time handed to it (or waits on a post).</summary>
     public void Frame(GameRuntime rt)
     {
-        Clock.Advance(Dt);
         rt.Step(Dt);
-        if (!Spawner.IsWorkerRunning)
-        {
-            return;
-        }
+        WaitForWorker();
+    }
 
-        var passes = Spawner.WorkerPasses;
+    public void WaitForWorker()
+    {
         var spin = new SpinWait();
-        for (var i = 0; i < 2_000_000 && Spawner.IsWorkerRunning && Spawner.WorkerPasses < passes + 2 && !Spawner.IsHandOverPending; i++)
+        for (var i = 0; i < 20_000_000 && !Spawner.IsWorkerCaughtUp && !Spawner.IsHandOverPending; i++)
         {
             spin.SpinOnce();
         }
