@@ -19,6 +19,9 @@ public sealed class MTimer : Behaviour
     /// <summary>A light red: pure red is too dark to read on the countdown's slate plate.</summary>
     public static readonly Color WarningColor = new(1f, 0.38f, 0.32f, 1f);
 
+    /// <summary>Where the warning blink dips to: low enough to catch the eye, high enough that the seconds stay readable.</summary>
+    public const float BlinkLowAlpha = 0.7f;
+
     public AudioSource? beepAudioSource;
     public Text? mission_time_text;
     public bool isTimeStart;
@@ -131,7 +134,7 @@ public sealed class MTimer : Behaviour
         {
             blink?.Kill();
             mission_time_text.Color = WarningColor;
-            blink = mission_time_text.TweenFade(0f, 1f).SetLoops(-1, LoopType.PingPong);
+            blink = mission_time_text.TweenFade(BlinkLowAlpha, 1f).SetLoops(-1, LoopType.PingPong);
         }
 
         beepAudioSource?.Play();

@@ -83,6 +83,8 @@ public sealed class HudTests : GameTest
         {
             var behind = Over(plate.Color, background);
             Assert.True(Contrast(MTimer.WarningColor, behind) >= 4.5, $"the warning colour is lost on {background}");
+            var dimmest = Over(MTimer.WarningColor with { A = MTimer.BlinkLowAlpha }, behind);
+            Assert.True(Contrast(dimmest, behind) >= 3, $"the blink fades the seconds out on {background}");
             Assert.True(Contrast(Color.White, behind) >= 4.5, $"the time is lost on {background}");
         }
     }

@@ -41,20 +41,21 @@ public sealed class StartupFlowTests : GameTest
     [Fact]
     public void A_first_run_with_the_tutorial_flag_set_goes_into_the_city_with_one_warning_while_there_is_no_tutorial()
     {
-        Assert.False(Runtime.Scenes.IsRegistered(MGameController.TutorialScene));
         global::Content.GameContent.Register(Runtime);
+        Assert.False(Runtime.Scenes.IsRegistered(MGameController.TutorialScene));
         PrefsStore.SetInt("Tutsss", 0);
         Runtime.Scenes.Load(0);
 
-        // Set once the remote values have had their say, just before the splash picks its scene.
-        for (var frame = 0; frame < 300 && Runtime.Scenes.ActiveSceneName != "Splash"; frame++)
+        // The flag is held set every frame, whenever the remote values land.
+        for (var frame = 0; frame < 5 * 60; frame++)
         {
+            if (MaxAdManager.Live is { } hub)
+            {
+                hub.SplashtoGameplaynew = true;
+            }
+
             Runtime.Step(Frame);
         }
-
-        MaxAdManager.Live!.SplashtoGameplaynew = true;
-
-        Runtime.RunFor(5f);
 
         Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
         Assert.Single(Warnings, w => w.Contains(MGameController.TutorialScene, StringComparison.Ordinal));

@@ -48,7 +48,7 @@ public sealed class CountdownTests : DialogTest
 
         // Restarted on every frame the fade would never get far from opaque.
         Runtime.RunFor(0.5f, Frame);
-        Assert.InRange(label.Color.A, 0.3f, 0.7f);
+        Assert.InRange(label.Color.A, MTimer.BlinkLowAlpha + 0.05f, 0.95f);
         Runtime.RunFor(0.6f, Frame);
         Assert.Equal("00:09s", TimerLabel);
 
