@@ -9,13 +9,14 @@ namespace Smoke;
 
 /// <summary>
 /// The game's character in the city on a script, for looking at how it meets the world: walked into a suburban
-/// house ("CityHouse"), run into the world's edge past the airfield ("CityEdge"), and jumping along a tower's
-/// wall with the camera beside it ("CityCameraWall").
+/// house ("CityHouse"), run into the world's edge past the airfield ("CityEdge"), swimming out to the breakwater
+/// at its sea side ("CitySeaEdge"), and jumping along a tower's wall with the camera beside it ("CityCameraWall").
 /// </summary>
 public static class CityWalkScenes
 {
     public const string HouseName = "CityHouse";
     public const string EdgeName = "CityEdge";
+    public const string SeaEdgeName = "CitySeaEdge";
     public const string CameraWallName = "CityCameraWall";
 
     public static void Register(GameRuntime runtime)
@@ -23,6 +24,7 @@ public static class CityWalkScenes
         CharacterTemplates.Register(runtime);
         runtime.Scenes.Register(HouseName, _ => BuildHouse(runtime));
         runtime.Scenes.Register(EdgeName, _ => BuildEdge(runtime));
+        runtime.Scenes.Register(SeaEdgeName, _ => BuildEdgeAtSea(runtime));
         runtime.Scenes.Register(CameraWallName, _ => BuildCameraWall(runtime));
     }
 
@@ -63,6 +65,20 @@ public static class CityWalkScenes
         script.At(0.3f, input =>
         {
             input.SetMovement(-1f, 0f);
+            input.Press(InputNames.Sprint);
+        });
+    }
+
+    private static void BuildEdgeAtSea(GameRuntime runtime)
+    {
+        var layout = BuildCity();
+
+        // Swimming out east to the breakwater.
+        var start = new Vector3(layout.WorldBounds.MaxX - 14f, layout.Waterfront.WaterLevel, 120f);
+        var script = Player(runtime, start, Vector3.UnitX, yawFromHeading: -75f, pitch: 32f);
+        script.At(0.3f, input =>
+        {
+            input.SetMovement(1f, 0f);
             input.Press(InputNames.Sprint);
         });
     }

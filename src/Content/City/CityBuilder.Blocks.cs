@@ -228,8 +228,8 @@ public static partial class CityBuilder
                 case "Hospital":
                     // A red cross on the roof.
                     var c = f.Center(y + building.Height + 0.1f);
-                    Box("Buildings", "Cross", c, new Vector3(3f, 0.2f, 10f), new Color(0.85f, 0.15f, 0.15f));
-                    Box("Buildings", "Cross", c, new Vector3(10f, 0.2f, 3f), new Color(0.85f, 0.15f, 0.15f));
+                    Box("Buildings", "Cross", c, new Vector3(3f, 0.2f, 10f), new Color(0.85f, 0.15f, 0.15f), Solid.Environment);
+                    Box("Buildings", "Cross", c, new Vector3(10f, 0.2f, 3f), new Color(0.85f, 0.15f, 0.15f), Solid.Environment);
                     break;
                 case "Police Station":
                     Box("Buildings", "Stripe", f.Center(y + (building.Height * 0.75f)), new Vector3(f.Width + 0.2f, 1.2f, f.Depth + 0.2f), CityPalette.LaneWhite, Solid.Environment);
