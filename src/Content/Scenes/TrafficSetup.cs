@@ -40,7 +40,8 @@ public static class TrafficSetup
         spawner.respawnAltitude = 0f;
     }
 
-    private static GameObject BuildCar(Transform parent, int index)
+    /// <summary>One traffic car of the pool, switched off under <paramref name="parent"/>.</summary>
+    internal static GameObject BuildCar(Transform parent, int index)
     {
         var go = new GameObject("TrafficCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         go.Transform.SetParent(parent, false);

@@ -92,6 +92,9 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     private bool started;
     private int scanGeneration;
     private TrafficRandom random = new(1);
+    private bool warming;
+    private float warmUntilFixedTime;
+    private int warmFrames;
 
     // Which spawn the worker is handing over; read by the posted step while the worker waits for it.
     private int handOverSlot = -1;
@@ -151,6 +154,9 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     /// <summary>Passes the current worker has completed; lets tests wait for the worker without a clock.</summary>
     public long WorkerPasses => Interlocked.Read(ref workerPasses);
+
+    /// <summary>Managed bytes the current worker thread has allocated since it started, as of its last pass.</summary>
+    public long WorkerAllocatedBytes => Interlocked.Read(ref workerAllocated);
 
     /// <summary>True when the worker has run every frame of game time handed to it (or has none running).</summary>
     public bool IsWorkerCaughtUp => !IsWorkerRunning || Interlocked.Read(ref workerFramesDone) >= Interlocked.Read(ref workerFramesHanded);
@@ -317,6 +323,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     protected override void Update()
     {
+        ParkWarmCars();
         for (var i = 0; i < trafficCars.Length; i++)
         {
             if (trafficCars[i] is not null)
@@ -509,6 +516,49 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
             kindOf = Math.Clamp(kindOf, 0, cars.Length - 1);
             FillSlot(i, cars[kindOf]?.cars);
+        }
+
+        WarmParkedCars();
+    }
+
+    /// <summary>
+    /// Switches every parked car on, each a little apart where the pool is parked, and keeps them on until a physics
+    /// step has run with them: the engine then holds a body, collider shapes and a place in each registry for the
+    /// whole pool, so a car's first trip onto the road costs no allocation mid-game. <see cref="ParkWarmCars"/> puts
+    /// them back.
+    /// </summary>
+    private void WarmParkedCars()
+    {
+        for (var i = 0; i < trafficCars.Length; i++)
+        {
+            if (trafficCarsFarIndexes[i] && trafficCars[i] is { } car)
+            {
+                car.Transform.Position = unusedCarsPosition + new Vector3(i * 20f, 0f, 0f);
+                car.GameObject.SetActive(true);
+                warming = true;
+            }
+        }
+
+        Physics.SyncTransforms();
+        warmUntilFixedTime = Time.FixedTime;
+        warmFrames = 0;
+    }
+
+    private void ParkWarmCars()
+    {
+        if (!warming || (Time.FixedTime <= warmUntilFixedTime && ++warmFrames < 10))
+        {
+            return;
+        }
+
+        warming = false;
+        for (var i = 0; i < trafficCars.Length; i++)
+        {
+            if (trafficCarsFarIndexes[i] && trafficCars[i] is { } car && !car.IsSpawning && !car.IsPlaced)
+            {
+                car.GameObject.SetActive(false);
+                car.Transform.Position = unusedCarsPosition;
+            }
         }
     }
 
