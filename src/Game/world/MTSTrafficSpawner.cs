@@ -61,6 +61,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     public volatile bool close;
     public OtherSpawners[] otherSpawners = [];
     public bool otherSpawnersPresent;
+    public TrafficEventTrigger[] eventTriggers = [];
     public bool weHaveEventTriggers;
 
     internal static MTSTrafficSpawner? mainInstance;
@@ -95,6 +96,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     private bool warming;
     private float warmUntilFixedTime;
     private int warmFrames;
+    private int currentTrigger;
 
     // Which spawn the worker is handing over; read by the posted step while the worker waits for it.
     private int handOverSlot = -1;
@@ -173,11 +175,11 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         }
 
         myPosition = Transform.Position;
-        weHaveEventTriggers = false;
+        manager ??= GameRuntime.Current.GetService<TrafficNetwork>();
+        FindEventTriggers();
         FindOtherSpawners();
         mainInstance = this;
         TrafficAICar.RespawnUpSideDownTime = respawnUpSideDownTime;
-        manager ??= GameRuntime.Current.GetService<TrafficNetwork>();
 
         trafficCarsParent = TrafficCarsContainer.IsAlive() ? TrafficCarsContainer.Transform : null;
         lock (lock2)
@@ -417,6 +419,31 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         maxDistanceSQRMin = inner * inner;
     }
 
+    private void FindEventTriggers()
+    {
+        eventTriggers = GameObject.FindObjectsOfType<TrafficEventTrigger>();
+        if (manager is { } net)
+        {
+            foreach (var trigger in eventTriggers)
+            {
+                trigger.Initialise(net);
+            }
+        }
+
+        weHaveEventTriggers = eventTriggers.Length > 0;
+    }
+
+    /// <summary>From the current trigger on, the first that asks for a car; the index moves to it (past the last when none asks).</summary>
+    private TrafficEventTrigger? NextAskingTrigger()
+    {
+        while (currentTrigger < eventTriggers.Length && eventTriggers[currentTrigger] is not { AsksForCar: true })
+        {
+            currentTrigger++;
+        }
+
+        return currentTrigger < eventTriggers.Length ? eventTriggers[currentTrigger] : null;
+    }
+
     private void FindOtherSpawners()
     {
         var all = GameObject.FindObjectsOfType<MTSTrafficSpawner>();
@@ -485,6 +512,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         trafficarLastAdded = 0;
         _totalFarCars = 0;
         var kindIndex = 0;
+        currentTrigger = 0;
         currentAmountOfCar = 0;
         var listUsed = false;
         for (var i = 0; i < n; i++)
@@ -583,6 +611,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         car.HeightOffset += respawnAltitude;
 
         var placed = false;
+        TrafficEventTrigger? trigger = null;
         if (net.LaneCount >= 2)
         {
             var lane = GameRandom.Range(0, net.LaneCount - 1);
@@ -591,6 +620,13 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             {
                 lane = GameRandom.Range(0, net.LaneCount - 1);
                 point = GameRandom.Range(0, net.GetLane(lane).PointCount - 1);
+            }
+
+            if (weHaveEventTriggers && NextAskingTrigger() is { } asking)
+            {
+                trigger = asking;
+                lane = asking.StartLane;
+                point = asking.StartPoint;
             }
 
             if (net.IsValid(lane, point))
@@ -607,9 +643,18 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         }
 
         Register(i, car, length);
+        currentTrigger++;
         if (placed)
         {
-            go.SetActive(true);
+            if (trigger is not null)
+            {
+                trigger.TakeCar(car);
+            }
+            else
+            {
+                go.SetActive(true);
+            }
+
             go.Transform.SetPositionAndRotation(car.SimulatedPosition, car.SimulatedRotation);
             trafficCarsPositions[i] = go.Transform.Position;
             trafficCarsFarIndexes[i] = false;
