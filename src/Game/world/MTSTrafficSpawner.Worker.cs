@@ -19,6 +19,7 @@ public sealed partial class MTSTrafficSpawner
     private int checkNearLanesTimer;
     private long workerPasses;
     private long workerFramesDone;
+    private long workerAllocated;
 
     // Bumped on every start and stop, so a worker from before a disable ends even after the spawner is enabled again.
     private volatile int workerGeneration;
@@ -67,6 +68,7 @@ public sealed partial class MTSTrafficSpawner
             handedFrames = 0;
         }
 
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (WorkerShouldRun(start.Generation))
         {
             double time;
@@ -89,6 +91,7 @@ public sealed partial class MTSTrafficSpawner
                 Log.Error($"Traffic worker: {e.Message}\n{e.StackTrace}");
             }
 
+            Interlocked.Exchange(ref workerAllocated, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             Interlocked.Add(ref workerFramesDone, frames);
             Interlocked.Increment(ref workerPasses);
             Thread.Yield();
