@@ -10,7 +10,7 @@ public sealed class SceneManager
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly GameRuntime runtime;
-    private readonly List<(string Name, Action<Scene> Build)> registered = [];
+    private readonly List<(string Name, Action<Scene> Build, Func<Task>? Prepare)> registered = [];
     private readonly List<Scene> loaded = [];
     private readonly List<(string Name, LoadSceneMode Mode)> pendingLoads = [];
     private readonly List<string> pendingUnloads = [];
@@ -33,17 +33,56 @@ public sealed class SceneManager
 
     public int RegisteredCount => registered.Count;
 
+    /// <summary>
+    /// Whether <see cref="Prepare"/> starts a scene's background preparation. Off by default: a
+    /// loading screen that waits for work on another thread waits a number of frames that depends
+    /// on the machine, which headless runs and tests must not; the windowed host turns it on.
+    /// </summary>
+    public bool PrepareAhead { get; set; }
+
     /// <summary>Registers a scene; its build index is its place in registration order. Re-registering a name replaces its builder.</summary>
-    public void Register(string name, Action<Scene> build)
+    public void Register(string name, Action<Scene> build) => Register(name, build, null);
+
+    /// <summary>
+    /// Registers a scene whose build can be made cheaper ahead of time: <paramref name="prepare"/>
+    /// starts work in the background (data only, never a scene object: objects are main thread
+    /// only) that a loading screen waits for while it keeps drawing. The build must not rely on
+    /// it: a load without a preparation, or before it ends, builds everything itself.
+    /// </summary>
+    public void Register(string name, Action<Scene> build, Func<Task>? prepare)
     {
         var index = IndexOf(name);
         if (index >= 0)
         {
-            registered[index] = (name, build);
+            registered[index] = (name, build, prepare);
         }
         else
         {
-            registered.Add((name, build));
+            registered.Add((name, build, prepare));
+        }
+    }
+
+    /// <summary>
+    /// Starts the preparation of <paramref name="name"/>, if it has one and <see cref="PrepareAhead"/>
+    /// is on; the returned task ends when it does (a completed one otherwise, or when the
+    /// preparation failed to start, which is logged).
+    /// </summary>
+    public Task Prepare(string name)
+    {
+        var index = IndexOf(name);
+        if (!PrepareAhead || index < 0 || registered[index].Prepare is not { } prepare)
+        {
+            return Task.CompletedTask;
+        }
+
+        try
+        {
+            return prepare() ?? Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e, $"Preparing scene '{name}'");
+            return Task.CompletedTask;
         }
     }
 

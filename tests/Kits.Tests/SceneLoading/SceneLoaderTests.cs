@@ -39,4 +39,58 @@ public sealed class SceneLoaderTests : EngineTest
         Assert.False(SceneLoader.Instance.IsLoading);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void The_screen_keeps_drawing_until_the_scenes_preparation_ends()
+    {
+        var work = new TaskCompletionSource();
+        var prepared = 0;
+        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () =>
+        {
+            prepared++;
+            return work.Task;
+        });
+        Runtime.Scenes.PrepareAhead = true;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(3f);
+        Assert.Equal(1, prepared);
+        Assert.Equal("Menu", Runtime.Scenes.ActiveSceneName);
+        Assert.True(SceneLoader.Instance.IsShowing);
+        Assert.True(Engine.Rendering.Screen.Overlay.Count > 0);
+
+        work.SetResult();
+        Runtime.RunFor(0.2f);
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Empty(Warnings);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_preparation_that_never_ends_or_is_switched_off_never_holds_the_load(bool prepareAhead, bool warned)
+    {
+        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => new TaskCompletionSource().Task);
+        Runtime.Scenes.PrepareAhead = prepareAhead;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(SceneLoader.Instance.MaximumPrepareSeconds + 1f);
+
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(warned ? 1 : 0, Warnings.Count());
+    }
+
+    [Fact]
+    public void A_preparation_that_throws_is_logged_and_the_scene_loads_at_the_usual_time()
+    {
+        ExpectErrors();
+        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => throw new InvalidOperationException("no data"));
+        Runtime.Scenes.PrepareAhead = true;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(1f);
+
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Single(Errors);
+    }
 }
