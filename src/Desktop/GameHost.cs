@@ -207,7 +207,7 @@ public static class GameHost
             runtime.SetService(renderer.TextMeasurer);
 
             // A loading screen here keeps drawing while a scene's data is made on another thread.
-            runtime.Scenes.PrepareAhead = true;
+            runtime.Scenes.SpreadLoads = true;
             var screen = ScreenState.For(runtime);
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (scene is null)

@@ -34,7 +34,7 @@ public static class GameplayScene
     ];
 
     public static void Register(GameRuntime runtime) =>
-        runtime.Scenes.Register(MGameController.GameplayScene, _ => Build(), () => Prepare(runtime));
+        runtime.Scenes.RegisterStaged(MGameController.GameplayScene, _ => Build(), () => Prepare(runtime));
 
     private static Task Prepare(GameRuntime runtime)
     {
@@ -43,13 +43,27 @@ public static class GameplayScene
         return preparation.Start();
     }
 
-    private static void Build()
+    /// <summary>
+    /// The city first, in a frame of its own where loads are spread (its thousands of static
+    /// shapes wake there, and nothing in it needs the rest), then everything the game runs on.
+    /// </summary>
+    private static IEnumerable<Action> Build()
     {
-        var prepared = GameRuntime.Current.GetService<Preparation>()?.Take();
-        var layout = prepared?.Layout ?? CityLayout.Generate();
-        var city = CityBuilder.Build(layout);
-        CityLook.Apply(city.Root.Transform);
+        (CityLayout Layout, TrafficNetwork Network)? prepared = null;
+        CityLayout? layout = null;
+        yield return () =>
+        {
+            prepared = GameRuntime.Current.GetService<Preparation>()?.Take();
+            layout = prepared?.Layout ?? CityLayout.Generate();
+            var city = CityBuilder.Build(layout);
+            CityLook.Apply(city.Root.Transform);
+        };
 
+        yield return () => BuildGame(layout!, prepared?.Network);
+    }
+
+    private static void BuildGame(CityLayout layout, TrafficNetwork? network)
+    {
         var hubObject = new GameObject("MGameController");
         var hub = hubObject.AddComponent<MGameController>();
         hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.Indexed(CityPlaces.PlayerSpawn, 0)));
@@ -60,7 +74,7 @@ public static class GameplayScene
         var spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
         spawner.Transform.Position = layout.Place(CityPlaces.CityCentre).Position + new Vector3(0f, 2f, 0f);
         hub.trafficSpawner = spawner;
-        TrafficSetup.Apply(spawner, layout, TrafficSetup.PoolSize, prepared?.Network);
+        TrafficSetup.Apply(spawner, layout, TrafficSetup.PoolSize, network);
 
         BuildCameras(hub);
         BuildPools(hub);

@@ -7,8 +7,9 @@ namespace Kits.SceneLoading;
 /// <summary>
 /// Loads scenes behind a loading screen. The screen comes up at once, holds for a short minimum
 /// in real time (so it works while the game is paused) and for as long as the scene's background
-/// preparation runs (up to <see cref="MaximumPrepareSeconds"/>), the scene loads, and the screen
-/// fades out over the first frames of the new scene. The loader survives scene loads.
+/// preparation runs (up to <see cref="MaximumPrepareSeconds"/>), the scene loads (over several
+/// frames when it is built in steps), and the screen fades out over the first frames of the new
+/// scene. The loader survives scene loads.
 /// </summary>
 public sealed class SceneLoader : Behaviour
 {
@@ -94,6 +95,12 @@ public sealed class SceneLoader : Behaviour
 
         GameRuntime.Current.Scenes.Load(sceneName);
         yield return null;
+
+        // A staged scene builds a step a frame; the screen stays up until it is complete.
+        while (GameRuntime.Current.Scenes.IsBuilding)
+        {
+            yield return null;
+        }
         progress = 1f;
         pending = null;
         var fade = 0f;

@@ -41,22 +41,30 @@ public sealed class GameplaySceneTests : GameTest
     }
 
     [Fact]
-    public void A_build_prepared_ahead_matches_a_plain_one_and_takes_its_lanes_only_once()
+    public void A_build_spread_over_frames_and_prepared_ahead_matches_a_plain_one_and_takes_its_lanes_only_once()
     {
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(MGameController.GameplayScene);
         var plain = Snapshot();
 
-        Runtime.Scenes.PrepareAhead = true;
+        Runtime.Scenes.SpreadLoads = true;
         var preparing = Runtime.Scenes.Prepare(MGameController.GameplayScene);
         Assert.True(SpinWait.SpinUntil(() => preparing.IsCompleted, TimeSpan.FromMinutes(2)));
         Assert.True(preparing.IsCompletedSuccessfully);
         Runtime.Scenes.Load(MGameController.GameplayScene);
+
+        // Spread out, the city comes a frame before the rest.
+        Assert.True(Runtime.Scenes.IsBuilding);
+        Assert.Null(MGameController.Live);
+        Runtime.Step(Frame);
+        Runtime.Step(Frame);
+        Assert.False(Runtime.Scenes.IsBuilding);
         var prepared = Snapshot();
         Assert.Equal(plain.Counts, prepared.Counts);
         Assert.NotSame(plain.Lanes, prepared.Lanes);
 
         // The lanes carry the traffic's reservations: a later build without a new preparation makes its own.
+        Runtime.Scenes.SpreadLoads = false;
         Runtime.Scenes.Load(MGameController.GameplayScene);
         Assert.NotSame(prepared.Lanes, Snapshot().Lanes);
         Assert.DoesNotContain(Warnings, w => w.Contains("prepar", StringComparison.Ordinal));

@@ -41,16 +41,16 @@ public sealed class SceneLoaderTests : EngineTest
     }
 
     [Fact]
-    public void The_screen_keeps_drawing_until_the_scenes_preparation_ends()
+    public void The_screen_keeps_drawing_until_the_preparation_and_every_build_step_are_done()
     {
         var work = new TaskCompletionSource();
         var prepared = 0;
-        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () =>
+        Runtime.Scenes.RegisterStaged("Game", _ => Steps(), () =>
         {
             prepared++;
             return work.Task;
         });
-        Runtime.Scenes.PrepareAhead = true;
+        Runtime.Scenes.SpreadLoads = true;
 
         SceneLoader.LoadScene("Game");
         Runtime.RunFor(3f);
@@ -60,18 +60,38 @@ public sealed class SceneLoaderTests : EngineTest
         Assert.True(Engine.Rendering.Screen.Overlay.Count > 0);
 
         work.SetResult();
-        Runtime.RunFor(0.2f);
+        var frames = 0;
+        while (!Runtime.Scenes.IsBuilding && frames++ < 10)
+        {
+            Runtime.Step(Frame);
+        }
+
         Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.True(Runtime.Scenes.IsBuilding);
+        Runtime.Step(Frame);
+        Assert.True(SceneLoader.Instance.IsLoading);
+        Runtime.RunFor(0.1f);
+        Assert.False(Runtime.Scenes.IsBuilding);
+        Assert.NotNull(GameObject.Find("game-2"));
+        Runtime.RunFor(1f);
+        Assert.False(SceneLoader.Instance.IsLoading);
+        Assert.False(SceneLoader.Instance.IsShowing);
         Assert.Empty(Warnings);
+
+        static IEnumerable<Action> Steps()
+        {
+            yield return () => new GameObject("game-1");
+            yield return () => new GameObject("game-2");
+        }
     }
 
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, true)]
-    public void A_preparation_that_never_ends_or_is_switched_off_never_holds_the_load(bool prepareAhead, bool warned)
+    public void A_preparation_that_never_ends_or_is_switched_off_never_holds_the_load(bool spreadLoads, bool warned)
     {
         Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => new TaskCompletionSource().Task);
-        Runtime.Scenes.PrepareAhead = prepareAhead;
+        Runtime.Scenes.SpreadLoads = spreadLoads;
 
         SceneLoader.LoadScene("Game");
         Runtime.RunFor(SceneLoader.Instance.MaximumPrepareSeconds + 1f);
@@ -85,7 +105,7 @@ public sealed class SceneLoaderTests : EngineTest
     {
         ExpectErrors();
         Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => throw new InvalidOperationException("no data"));
-        Runtime.Scenes.PrepareAhead = true;
+        Runtime.Scenes.SpreadLoads = true;
 
         SceneLoader.LoadScene("Game");
         Runtime.RunFor(1f);
