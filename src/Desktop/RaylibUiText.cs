@@ -132,6 +132,11 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        if (AtlasesBuilt > 0)
+        {
+            Log.Info($"UI text built {AtlasesBuilt} glyph atlases.");
+        }
+
         for (var i = 0; i < atlases.Length; i++)
         {
             atlases[i]?.Unload();

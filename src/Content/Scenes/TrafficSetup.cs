@@ -21,11 +21,12 @@ public static class TrafficSetup
     /// <summary>How far ahead of its bumper a traffic car stops for the player on foot, in metres.</summary>
     private const float PauseReach = 3f;
 
-    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout, int poolSize = PoolSize)
+    /// <summary>Fills the spawner; <paramref name="network"/> is the layout's lanes when the caller made them already (they take a while).</summary>
+    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout, int poolSize = PoolSize, TrafficNetwork? network = null)
     {
         ArgumentNullException.ThrowIfNull(spawner);
         ArgumentNullException.ThrowIfNull(layout);
-        spawner.manager = CityTrafficLanes.BuildNetwork(layout);
+        spawner.manager = network ?? CityTrafficLanes.BuildNetwork(layout);
 
         // Not under the spawner: the hub moves the spawner every second and the cars must stay where they drive.
         var container = new GameObject("TrafficCars");
