@@ -4,7 +4,9 @@ namespace Desktop;
 /// The GLSL 330 program that lights every shape: one directional sun, ambient light, procedural patterns,
 /// emission and distance fog. Each shape's placement and look arrive as vertex attributes (see
 /// <see cref="Engine.Rendering.InstanceData"/>): once per instance for instanced primitives, once per
-/// vertex in merged meshes, so both draw exactly alike; the pattern is a uniform, one per draw.
+/// vertex in merged meshes, so both draw exactly alike. The pattern is fixed per program: a software
+/// rasteriser runs every branch some pixel of a block takes, so one program for all patterns would
+/// pay for all of them on every pixel.
 /// </summary>
 internal static class LitShader
 {
@@ -57,8 +59,12 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>The fragment program of one <see cref="Engine.Rendering.ProceduralTexture"/> pattern.</summary>
+    public static string FragmentFor(int pattern) =>
+        Fragment.Replace("PATTERN", pattern.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     // fogParams: x = mode (0 none, 1 linear, 2 exponential, 3 exponential squared), y = start, z = end, w = density.
-    public const string Fragment =
+    private const string Fragment =
         $$"""
         #version 330
         in vec3 fragPosition;
@@ -69,8 +75,8 @@ internal static class LitShader
         flat in vec4 fragTexture;
         flat in vec3 fragEmission;
 
-        // One pattern per draw keeps the pattern's branch the same for every pixel a draw shades.
-        uniform int pattern;
+        // Each pattern has its own program, so a draw runs only its own pattern's code.
+        const int pattern = PATTERN;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;

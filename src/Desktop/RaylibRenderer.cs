@@ -25,36 +25,20 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private readonly List<Camera> cameras = new(8);
     private readonly DrawList drawList = new();
     private readonly RaylibUiDrawer ui = new();
-    private readonly Shader shader;
+    private readonly LitProgram[] programs = new LitProgram[DrawList.PatternCount];
     private readonly RaylibEffectsPass effects;
-    private readonly int viewProjectionLoc;
-    private readonly int patternLoc;
-    private readonly int sunDirectionLoc;
-    private readonly int sunColorLoc;
-    private readonly int ambientLoc;
-    private readonly int cameraPositionLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogParamsLoc;
+    private LitProgram.Frame frameUniforms;
+    private int programInUse = -1;
     private BatchBuffers[] batchBuffers = new BatchBuffers[64];
     private string? screenshotPath;
     private bool disposed;
 
     public RaylibRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader))
+        for (var i = 0; i < programs.Length; i++)
         {
-            throw new InvalidOperationException("The lighting shader did not compile; see the graphics driver's messages above.");
+            programs[i] = new LitProgram(i);
         }
-
-        viewProjectionLoc = Raylib.GetShaderLocation(shader, "viewProjection");
-        patternLoc = Raylib.GetShaderLocation(shader, "pattern");
-        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        cameraPositionLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
 
         effects = new RaylibEffectsPass();
         for (var i = 0; i < primitives.Length; i++)
@@ -130,7 +114,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             buffers?.Dispose();
         }
 
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
+
         effects.Dispose();
         ui.Dispose();
     }
@@ -202,14 +190,16 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         drawList.Collect(new Frustum(view * projection, position, Frustum.FogDistance(environment)), position, camera.CullingMask, batches, renderers.AsSpan());
 
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLoc, Matrix4x4.Transpose(view * projection));
-        SetUniform(sunDirectionLoc, sunDirection);
-        SetUniform(sunColorLoc, sunColor);
-        SetUniform(ambientLoc, environment.AmbientColor.ToRgb());
-        SetUniform(cameraPositionLoc, position);
-        SetUniform(fogColorLoc, environment.FogColor.ToRgb());
-        Rlgl.SetUniform(fogParamsLoc, &fog, (int)ShaderUniformDataType.Vec4, 1);
+        frameUniforms = new LitProgram.Frame(
+            frameUniforms.Serial + 1,
+            Matrix4x4.Transpose(view * projection),
+            sunDirection,
+            sunColor,
+            environment.AmbientColor.ToRgb(),
+            position,
+            environment.FogColor.ToRgb(),
+            fog);
+        programInUse = -1;
 
         foreach (var batch in drawList.Batches)
         {
@@ -234,6 +224,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        programInUse = -1;
 
         effects.Draw(camera, runtime, environment, sunDirection, sunColor);
         Raylib.EndMode3D();
@@ -241,11 +232,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private void SetPattern(ProceduralTexture pattern)
     {
-        var value = (int)pattern;
-        Rlgl.SetUniform(patternLoc, &value, (int)ShaderUniformDataType.Int, 1);
+        var index = (uint)pattern < (uint)programs.Length ? (int)pattern : 0;
+        if (index != programInUse)
+        {
+            programs[index].Use(frameUniforms);
+            programInUse = index;
+        }
     }
-
-    private static void SetUniform(int location, Vector3 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
 
     /// <summary>Re-uploads the merged meshes rebuilt since the last frame.</summary>
     private void UploadBatches(StaticBatches batches)
