@@ -107,5 +107,12 @@ public sealed class CityMouseTests : GameTest
         ClickAt(world);
         Assert.True(Captured);
         Assert.True(Turn() > 1f);
+
+        // With the cursor captured the pause button has a key.
+        Step(() => devices.Tap(Key.P));
+        Step();
+        Step();
+        Assert.True(MPauseDialog.pasuebool);
+        Assert.False(Captured);
     }
 }
