@@ -273,6 +273,7 @@ public static class GameplayScene
         // police call they open; until then the hub has no button to show, rather than one that does nothing.
         var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);
         glide.OnClick.AddListener(hub.safelanding);
+        glide.GameObject.AddComponent<KeyShortcut>().Key = Engine.Input.Key.G;
         glide.GameObject.SetActive(false);
         hub.safelandbutton = glide;
         new GameObject("GlideButtonOnFall").AddComponent<ShowOnFall>().Button = glide.GameObject;
