@@ -134,7 +134,7 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
     {
         if (AtlasesBuilt > 0)
         {
-            Log.Info($"UI text built {AtlasesBuilt} glyph atlases.");
+            Log.Info($"UI text built {AtlasesBuilt} glyph {(AtlasesBuilt == 1 ? "atlas" : "atlases")}.");
         }
 
         for (var i = 0; i < atlases.Length; i++)
