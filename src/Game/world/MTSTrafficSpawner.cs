@@ -370,7 +370,8 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     private void Capture(SpawnView view)
     {
-        view.Ready = _Initialized;
+        // The worker waits while the pool warms: a car it chose could otherwise be switched off under it.
+        view.Ready = _Initialized && !warming;
         view.Network = manager;
         view.Centre = myPosition;
         view.PointOffset = globalPointOffset;
