@@ -17,7 +17,6 @@ public sealed partial class MTSTrafficSpawner
     private int pointIndex1;
     private int currentPointIndex;
     private int checkNearLanesTimer;
-    private long workerPasses;
     private long workerFramesDone;
     private long workerAllocated;
 
@@ -29,7 +28,6 @@ public sealed partial class MTSTrafficSpawner
         var previous = threads.Length > 0 ? threads[0] : null;
         close = false;
         var generation = ++workerGeneration;
-        Interlocked.Exchange(ref workerPasses, 0);
         var thread = new Thread(WorkerLoop)
         {
             IsBackground = false,
@@ -93,7 +91,6 @@ public sealed partial class MTSTrafficSpawner
 
             Interlocked.Exchange(ref workerAllocated, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             Interlocked.Add(ref workerFramesDone, frames);
-            Interlocked.Increment(ref workerPasses);
             Thread.Yield();
         }
     }

@@ -154,9 +154,6 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     /// <summary>True while a worker thread of this spawner is alive.</summary>
     public bool IsWorkerRunning => threads.Length > 0 && threads[0] is { IsAlive: true };
 
-    /// <summary>Passes the current worker has completed; lets tests wait for the worker without a clock.</summary>
-    public long WorkerPasses => Interlocked.Read(ref workerPasses);
-
     /// <summary>Managed bytes the current worker thread has allocated since it started, as of its last pass.</summary>
     public long WorkerAllocatedBytes => Interlocked.Read(ref workerAllocated);
 
@@ -373,7 +370,8 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     private void Capture(SpawnView view)
     {
-        view.Ready = _Initialized;
+        // The worker waits while the pool warms: a car it chose could otherwise be switched off under it.
+        view.Ready = _Initialized && !warming;
         view.Network = manager;
         view.Centre = myPosition;
         view.PointOffset = globalPointOffset;

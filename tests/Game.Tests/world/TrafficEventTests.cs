@@ -83,9 +83,10 @@ public sealed class TrafficEventTests : GameTest
     [InlineData(true)]
     public void A_traffic_car_stops_for_the_player_standing_in_its_way_and_drives_on_when_they_leave(bool worker)
     {
-        var t = new TrafficFixture(4, 2, worker, buildCar: TrafficSetup.BuildCar);
+        // One car on the roads, so nothing but the player can hold it up.
+        var t = new TrafficFixture(2, 1, worker, buildCar: TrafficSetup.BuildCar);
         var s = t.Spawner;
-        Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 2));
+        Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 1));
         t.Run(Runtime, 60);
         var car = s.trafficCars.First(c => c!.GameObject.ActiveSelf && c.Speed > 5f)!;
 
