@@ -8,6 +8,7 @@ namespace Game.world;
 public sealed partial class MTSTrafficSpawner
 {
     private const int WorkerScanBudget = 501;
+    private const int IdleWaitMilliseconds = 20;
 
     private readonly SpawnView workerView = new();
     private long fixedTimeStep;
@@ -41,6 +42,10 @@ public sealed partial class MTSTrafficSpawner
     {
         close = true;
         workerGeneration++;
+        lock (frameGate)
+        {
+            Monitor.PulseAll(frameGate);
+        }
     }
 
     private bool WorkerShouldRun(int generation) =>
@@ -73,6 +78,13 @@ public sealed partial class MTSTrafficSpawner
             long frames;
             lock (frameGate)
             {
+                // Nothing to run until the main thread hands over its next frame: sleep on the gate rather than
+                // spin, with a short timeout so a stop or a shutdown is seen even when no frame comes.
+                if (handedFrames == 0)
+                {
+                    Monitor.Wait(frameGate, IdleWaitMilliseconds);
+                }
+
                 time = handedTime;
                 frames = handedFrames;
                 handedTime = 0d;
@@ -91,7 +103,6 @@ public sealed partial class MTSTrafficSpawner
 
             Interlocked.Exchange(ref workerAllocated, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             Interlocked.Add(ref workerFramesDone, frames);
-            Thread.Yield();
         }
     }
 

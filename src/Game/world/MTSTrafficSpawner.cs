@@ -365,6 +365,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             handedTime += Math.Max(0f, deltaTime);
             handedFrames++;
             workerFramesHanded++;
+            Monitor.Pulse(frameGate);
         }
     }
 
