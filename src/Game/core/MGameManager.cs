@@ -40,5 +40,5 @@ public sealed class MGameManager
     }
 
     /// <summary>Forgets the process-wide state; tests use this to start clean.</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -12,14 +13,18 @@ public sealed class PrefsStoreCollection
 [Collection(PrefsStoreCollection.Name)]
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly LogCapture log = new();
+    private readonly LogCapture log;
 
-    public PrefsStoreTests() => PrefsStore.ResetForTests();
+    public PrefsStoreTests()
+    {
+        ProcessState.Reset();
+        log = new LogCapture();
+    }
 
     public void Dispose()
     {
-        PrefsStore.ResetForTests();
         log.Dispose();
+        ProcessState.Reset();
     }
 
     [Fact]
