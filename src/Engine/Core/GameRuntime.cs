@@ -109,6 +109,24 @@ public sealed class GameRuntime : IDisposable
     public T? GetService<T>()
         where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// This engine's <typeparamref name="T"/>, made by <paramref name="create"/> and registered on
+    /// first use. Pass a static lambda so later calls allocate nothing.
+    /// </summary>
+    public T GetOrAddService<T>(Func<GameRuntime, T> create)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (services.TryGetValue(typeof(T), out var found) && found is T existing)
+        {
+            return existing;
+        }
+
+        var made = create(this);
+        services[typeof(T)] = made;
+        return made;
+    }
+
     // The frame ------------------------------------------------------------------------------------
 
     /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>

@@ -161,6 +161,19 @@ public sealed class UtilityTests : EngineTest
         Assert.True(tagged.IsActiveAndEnabled);
     }
 
+    [Fact]
+    public void A_service_is_made_once_per_engine_and_an_installed_one_is_kept()
+    {
+        var made = 0;
+        var first = Runtime.GetOrAddService(_ => { made++; return new List<string>(); });
+        Assert.Same(first, Runtime.GetOrAddService(_ => { made++; return new List<string>(); }));
+        Assert.Equal(1, made);
+
+        var installed = new List<int>();
+        Runtime.SetService(installed);
+        Assert.Same(installed, Runtime.GetOrAddService(static _ => new List<int>()));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
