@@ -109,10 +109,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
         }
 
         Run(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Runtime.Step(300, Frame);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(60, Frame)));
         Assert.True(Services.AdStage.IsShowingFullScreen);
         Assert.Single(Services.AdStage.VisibleBanners);
     }

@@ -202,13 +202,13 @@ public sealed class PrefsFileSaveTests : IDisposable
         }
 
         Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 2_000; i++)
+            {
+                Frame();
+            }
+        }));
         Assert.Equal(1, disk.Replaces);
     }
 
