@@ -72,7 +72,7 @@ public sealed class UtilityTests : EngineTest
         worker.Start();
 
         // Wait until the worker is parked in the post, then shut down without pumping.
-        SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5)), "the worker never blocked in its post");
         Runtime.Shutdown();
         Assert.True(worker.Join(TimeSpan.FromSeconds(5)));
         Assert.False(ran);

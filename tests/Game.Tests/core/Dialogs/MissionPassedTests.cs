@@ -76,7 +76,8 @@ public sealed class MissionPassedTests : DialogTest
 
         var before = ScaledNow;
         Run(1);
-        Assert.True(pausedMeanwhile || ScaledNow - before > 0.9f, "the game still stands still");
+        var advanced = ScaledNow - before;
+        Assert.True(pausedMeanwhile ? advanced < 0.01f : advanced > 0.9f, $"a second of play moved the game {advanced} s");
     }
 
     [Fact]
