@@ -10,7 +10,7 @@ namespace Game.Tests;
 public sealed class GameStaticsTests : GameTest
 {
     [Fact]
-    public void OneResetPutsBackTheEnginesAndTheGamesProcessState()
+    public void One_reset_puts_back_the_engines_and_the_games_process_state()
     {
         var held = new GameObject("Held");
         held.SetActive(false);

@@ -28,7 +28,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void StaticCallsGoToTheInstalledStore()
+    public void Static_calls_go_to_the_installed_store()
     {
         using var folder = new TempFolder();
         var store = PrefsFile.Open(folder.Path);
@@ -58,7 +58,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAStoreCallsStillWorkInMemoryAfterOneWarning()
+    public void Without_a_store_calls_still_work_in_memory_after_one_warning()
     {
         Assert.Equal(4, PrefsStore.GetInt("coins", 4));
         PrefsStore.SetInt("coins", 9);
@@ -71,7 +71,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void InstallingAFreshStoreStartsClean()
+    public void Installing_a_fresh_store_starts_clean()
     {
         PrefsStore.Use(PrefsFile.InMemory());
         PrefsStore.SetInt("coins", 1);
