@@ -31,7 +31,7 @@ public sealed class StaticBatches
     private int seenRegistryVersion = -1;
     private float cellSize = DefaultCellSize;
 
-    public static StaticBatches For(GameRuntime runtime) => RuntimeState.Of<StaticBatches>(runtime);
+    public static StaticBatches For(GameRuntime runtime) => runtime.GetOrAddService(static _ => new StaticBatches());
 
     /// <summary>Cell edge in metres; changing it re-merges every cell on the next update.</summary>
     public float CellSize

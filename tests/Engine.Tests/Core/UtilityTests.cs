@@ -111,7 +111,7 @@ public sealed class UtilityTests : EngineTest
         worker.Start();
 
         // Wait until the worker is parked in the post, then shut down without pumping.
-        SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5)), "the worker never blocked in its post");
         Runtime.Shutdown();
         Assert.True(worker.Join(TimeSpan.FromSeconds(5)));
         Assert.False(ran);
@@ -198,6 +198,19 @@ public sealed class UtilityTests : EngineTest
         Assert.False(tagged.IsActiveAndEnabled);
         child.Transform.SetParent(null);
         Assert.True(tagged.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_service_is_made_once_per_engine_and_an_installed_one_is_kept()
+    {
+        var made = 0;
+        var first = Runtime.GetOrAddService(_ => { made++; return new List<string>(); });
+        Assert.Same(first, Runtime.GetOrAddService(_ => { made++; return new List<string>(); }));
+        Assert.Equal(1, made);
+
+        var installed = new List<int>();
+        Runtime.SetService(installed);
+        Assert.Same(installed, Runtime.GetOrAddService(static _ => new List<int>()));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
