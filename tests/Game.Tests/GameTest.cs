@@ -14,6 +14,9 @@ public abstract class GameTest : EngineTest
         Game.core.MDeadDialog.ResetStatics();
         Game.core.MOutOfTimeDialog.ResetStatics();
         Game.core.MMissionPassed.ResetStatics();
+        Game.core.StaminaController.ResetStatics();
+        Game.core.StaminaDialog.ResetStatics();
+        Game.core.PlayerDamageNotifier.ResetStatics();
         Game.ads.MaxAdManager.Instance = null;
         Game.vehicles.BikeDrive.isvalid = true;
         Game.vehicles.JetPackDrive.isvalid = true;

@@ -255,6 +255,7 @@ public static class GameplayScene
         hub.dialogPanel = Panel(dialogs, "DialogPanel", "");
         hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
+        StaminaHud.Build(controls.Transform, dialogs);
         hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 
