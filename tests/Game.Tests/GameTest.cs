@@ -17,6 +17,9 @@ public abstract class GameTest : EngineTest
         Game.core.StaminaController.ResetStatics();
         Game.core.StaminaDialog.ResetStatics();
         Game.core.PlayerDamageNotifier.ResetStatics();
+        Game.core.RewardedPowerHandler.ResetStatics();
+        Game.core.PowerEffectPool.ResetStatics();
+        Game.core.CameraControllerAdditions.ResetStatics();
         Game.ads.MaxAdManager.Instance = null;
         Game.vehicles.BikeDrive.isvalid = true;
         Game.vehicles.JetPackDrive.isvalid = true;
