@@ -14,5 +14,7 @@ public static class GameContent
         StartupScenes.Register(runtime);
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
+        PowerEffects.Register(runtime);
+        PowerDoubles.Register(runtime);
     }
 }

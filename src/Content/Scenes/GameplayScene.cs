@@ -256,6 +256,7 @@ public static class GameplayScene
         hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         StaminaHud.Build(controls.Transform, dialogs);
+        SuperPowerSetup.Build(hub, controls.Transform);
         hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 
