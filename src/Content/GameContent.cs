@@ -16,6 +16,8 @@ public static class GameContent
         StartupScenes.Register(runtime);
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
+        PowerEffects.Register(runtime);
+        PowerDoubles.Register(runtime);
 
         // Paused or behind an ad, the cursor stays free for the buttons and the view holds still.
         var app = ApplicationState.For(runtime);

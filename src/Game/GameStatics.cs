@@ -29,6 +29,11 @@ internal sealed class GameStatics : IProcessStateOwner
         MMissionPassed.ResetStatics();
         InventryManager.ResetStatics();
         CameraControllerAdditions.ResetStatics();
+        StaminaController.ResetStatics();
+        StaminaDialog.ResetStatics();
+        PlayerDamageNotifier.ResetStatics();
+        RewardedPowerHandler.ResetStatics();
+        PowerEffectPool.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();

@@ -290,6 +290,8 @@ public static class GameplayScene
         hub.dialogPanel = Panel(dialogs, "DialogPanel", "");
         hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
+        StaminaHud.Build(controls.Transform, dialogs);
+        SuperPowerSetup.Build(hub, controls.Transform);
         hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 

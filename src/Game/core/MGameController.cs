@@ -272,6 +272,7 @@ public sealed partial class MGameController : Behaviour
 
     protected override void OnDisable()
     {
+        HideAreaBlastHand();
         if (ActiveSceneName != TutorialScene)
         {
             UnsubscribePlayerEvents();
@@ -491,6 +492,8 @@ public sealed partial class MGameController : Behaviour
 
     // Mission mode's level flow plugs in here; until it exists mission mode only sets up its objects.
     partial void StartLevelFlow();
+
+    partial void HideAreaBlastHand();
 
     private static void ShowGamePlayInterstitial() => MaxAdManager.Live?.ShowGamePlayInterstitial();
 }

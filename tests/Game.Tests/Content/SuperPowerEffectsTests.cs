@@ -1,0 +1,77 @@
+using System.Numerics;
+using Content.Scenes;
+using Engine.Core;
+using Engine.Physics;
+using Engine.UI;
+using Game.core;
+
+namespace Game.Tests.Content;
+
+/// <summary>The doubles and effects of the content on their own: a hub, a player and the power set-up, without the city.</summary>
+public sealed class SuperPowerEffectsTests : GameTest
+{
+    private readonly MGameController hub;
+
+    public SuperPowerEffectsTests()
+    {
+        RewardedPowerHandler.ResetStatics();
+        PowerEffectPool.ResetStatics();
+        PhysicsWorld.Install(Runtime);
+        global::Content.GameContent.Register(Runtime);
+        MGameManager.Instance.playerName = "Tommy";
+        hub = new GameObject("MGameController").AddComponent<MGameController>();
+        var player = new GameObject("Player");
+        hub.player = player.Transform;
+        hub.abilityPlayerNo = 0;
+        SuperPowerSetup.Build(hub, UiFactory.Canvas("HUD").Transform);
+        Runtime.Step(2, Frame);
+    }
+
+    [Fact]
+    public void Steady_frames_of_the_area_blast_and_the_fireballs_allocate_nothing()
+    {
+        // One of each first: hooks, look-ups and the pool's first copies.
+        for (var power = 0; power < 3; power++)
+        {
+            hub.perform(power, 2.5f);
+            Runtime.Step(240, Frame);
+        }
+
+        var pool = PowerEffectPool.Live!;
+        var made = pool.Constructed;
+        hub.perform(0, 2.5f);
+        Runtime.Step(160, Frame);
+        hub.perform(2, 2.5f);
+        Runtime.Step(1, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Runtime.Step(120, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(made, pool.Constructed);
+        Assert.True(pool.InUse > 0);
+    }
+
+    [Fact]
+    public void The_fire_power_throws_four_fireballs_and_a_big_bang_from_the_doubles_hands()
+    {
+        var spawned = new List<Vector3>();
+        hub.perform(2, 2.5f);
+        for (var i = 0; i < 150; i++)
+        {
+            var before = hub.temp;
+            Runtime.Step(1, Frame);
+            if (!ReferenceEquals(before, hub.temp) && hub.temp is not null)
+            {
+                spawned.Add(hub.temp.Position);
+            }
+        }
+
+        // The power-up burst, four fireballs, the big bang.
+        Assert.Equal(6, spawned.Count);
+        Assert.All(spawned.Skip(1), at => Assert.InRange(at.Y, 0.8f, 2f));
+        Assert.True(hub.EffectHandLeft!.GameObject.ActiveSelf);
+        Assert.True(hub.EffectHandRight!.GameObject.ActiveSelf);
+    }
+}
