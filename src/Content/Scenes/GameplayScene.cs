@@ -35,6 +35,7 @@ public static class GameplayScene
         var layout = CityLayout.Generate();
         var city = CityBuilder.Build(layout);
         CityLook.Apply(city.Root.Transform);
+        CityNavigation.Add(layout);
 
         var hubObject = new GameObject("MGameController");
         var hub = hubObject.AddComponent<MGameController>();
