@@ -14,5 +14,6 @@ public static class GameContent
         StartupScenes.Register(runtime);
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
+        PeopleTemplates.Register(runtime);
     }
 }
