@@ -36,6 +36,7 @@ public static class GameplayScene
         var city = CityBuilder.Build(layout);
         CityLook.Apply(city.Root.Transform);
         CityNavigation.Add(layout);
+        CityGunmen.Add(layout);
 
         var hubObject = new GameObject("MGameController");
         var hub = hubObject.AddComponent<MGameController>();
