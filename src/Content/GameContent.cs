@@ -18,6 +18,7 @@ public static class GameContent
         CharacterTemplates.Register(runtime);
         PowerEffects.Register(runtime);
         PowerDoubles.Register(runtime);
+        PeopleTemplates.Register(runtime);
 
         // Paused or behind an ad, the cursor stays free for the buttons and the view holds still.
         var app = ApplicationState.For(runtime);

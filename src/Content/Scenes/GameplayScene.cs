@@ -65,7 +65,14 @@ public static class GameplayScene
             CityLook.Apply(city.Root.Transform);
         };
 
-        yield return () => BuildGame(layout!, prepared?.Network);
+        // The walkable surface is baked from the city's static colliders, so it needs the city and nothing else.
+        yield return () => CityNavigation.Add(layout!);
+
+        yield return () =>
+        {
+            CityGunmen.Add(layout!);
+            BuildGame(layout!, prepared?.Network);
+        };
     }
 
     private static void BuildGame(CityLayout layout, TrafficNetwork? network)
