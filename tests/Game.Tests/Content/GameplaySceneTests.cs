@@ -53,8 +53,10 @@ public sealed class GameplaySceneTests : GameTest
         Assert.True(preparing.IsCompletedSuccessfully);
         Runtime.Scenes.Load(MGameController.GameplayScene);
 
-        // Spread out, the city comes a frame before the rest.
+        // Spread out, the city comes first, its walkable surface a frame later, then the rest.
         Assert.True(Runtime.Scenes.IsBuilding);
+        Assert.Null(MGameController.Live);
+        Runtime.Step(Frame);
         Assert.Null(MGameController.Live);
         Runtime.Step(Frame);
         Runtime.Step(Frame);
