@@ -15,6 +15,9 @@ public abstract class GameTest : EngineTest
         Game.core.MOutOfTimeDialog.ResetStatics();
         Game.core.MMissionPassed.ResetStatics();
         Game.ads.MaxAdManager.Instance = null;
+        Game.frontend.MMainMenu.ResetStatics();
+        Game.frontend.Characterselection.ResetStatics();
+        Game.frontend.StoreCamera.ResetStatics();
         Game.vehicles.BikeDrive.isvalid = true;
         Game.vehicles.JetPackDrive.isvalid = true;
     }

@@ -106,6 +106,7 @@ public sealed class coinsmanger : Behaviour
     public void Watchadbtn()
     {
         watchpanel?.SetActive(true);
+        MMainMenu.Live?.playeroff();
     }
 
     /// <summary>Starts a rewarded ad for 500 coins; pressed again before it paid, it still pays once.</summary>
