@@ -39,6 +39,9 @@ internal sealed class GameStatics : IProcessStateOwner
         MyAudioManger.ResetStatics();
         DemoToast.instance = null;
         ScreenFader.instance = null;
+        MMainMenu.ResetStatics();
+        Characterselection.ResetStatics();
+        StoreCamera.ResetStatics();
         MTSTrafficSpawner.mainInstance = null;
         BikeDrive.isvalid = true;
         JetPackDrive.isvalid = true;
