@@ -187,7 +187,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         };
         var fog = new Vector4(mode, environment.FogStart, environment.FogEnd, environment.FogDensity);
 
-        drawList.Collect(new Frustum(view * projection, position, Frustum.FogDistance(environment)), position, camera.CullingMask, batches, renderers.AsSpan());
+        drawList.Collect(
+            new Frustum(view * projection, position, Frustum.FogDistance(environment)),
+            position,
+            camera.CullingMask,
+            DrawList.PixelsPerRadian(camera),
+            batches,
+            renderers.AsSpan());
 
         Rlgl.DrawRenderBatchActive();
         frameUniforms = new LitProgram.Frame(
@@ -201,10 +207,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             fog);
         programInUse = -1;
 
-        foreach (var batch in drawList.Batches)
+        var visible = drawList.Batches;
+        var coarse = drawList.BatchCoarse;
+        for (var i = 0; i < visible.Length; i++)
         {
-            SetPattern(batch.Pattern);
-            batchBuffers[batch.Id].Draw();
+            SetPattern(visible[i].Pattern);
+            batchBuffers[visible[i].Id].Draw(coarse[i]);
             DrawCalls++;
         }
 
