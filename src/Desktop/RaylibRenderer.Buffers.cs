@@ -105,13 +105,12 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    /// <summary>One merged static mesh on the GPU, replaced whenever its cell is rebuilt.</summary>
+    /// <summary>One merged static mesh on the GPU, with its coarse version, replaced whenever its cell is rebuilt.</summary>
     private sealed class BatchBuffers : IDisposable
     {
-        private uint vao;
-        private uint vertexBuffer;
-        private uint indexBuffer;
-        private int indexCount;
+        private MergedMesh full;
+        private MergedMesh coarse;
+        private bool hasCoarse;
 
         public int Revision { get; private set; } = -1;
 
@@ -119,33 +118,87 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Dispose();
             Revision = batch.Revision;
-            indexCount = batch.Indices.Length;
-            if (indexCount == 0)
+            full = MergedMesh.Upload(batch.Vertices, batch.Indices);
+            hasCoarse = batch.CoarseError > 0f;
+            if (hasCoarse)
             {
-                return;
+                coarse = MergedMesh.Upload(batch.CoarseVertices, batch.CoarseIndices);
+            }
+        }
+
+        public void Draw(bool useCoarse)
+        {
+            if (useCoarse && hasCoarse)
+            {
+                coarse.Draw();
+            }
+            else
+            {
+                full.Draw();
+            }
+        }
+
+        public void Dispose()
+        {
+            full.Dispose();
+            coarse.Dispose();
+            full = default;
+            coarse = default;
+            hasCoarse = false;
+        }
+    }
+
+    private readonly struct MergedMesh
+    {
+        private readonly uint vao;
+        private readonly uint vertexBuffer;
+        private readonly uint indexBuffer;
+        private readonly int indexCount;
+
+        private MergedMesh(uint vao, uint vertexBuffer, uint indexBuffer, int indexCount)
+        {
+            this.vao = vao;
+            this.vertexBuffer = vertexBuffer;
+            this.indexBuffer = indexBuffer;
+            this.indexCount = indexCount;
+        }
+
+        public static MergedMesh Upload(ReadOnlySpan<BatchVertex> vertices, ReadOnlySpan<ushort> indices)
+        {
+            if (indices.Length == 0)
+            {
+                return default;
             }
 
-            vao = Rlgl.LoadVertexArray();
+            var vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(vao);
             var stride = sizeof(BatchVertex);
-            fixed (BatchVertex* v = batch.Vertices)
+            uint vertexBuffer;
+            fixed (BatchVertex* v = vertices)
             {
-                vertexBuffer = Rlgl.LoadVertexBuffer(v, batch.Vertices.Length * stride, false);
+                vertexBuffer = Rlgl.LoadVertexBuffer(v, vertices.Length * stride, false);
             }
 
             Attribute(LitShader.PositionLocation, 3, stride, 0, 0);
             Attribute(LitShader.NormalLocation, 3, stride, 12, 0);
             SetInstanceAttributes(stride, 24, 0);
-            fixed (ushort* ix = batch.Indices)
+            uint indexBuffer;
+            fixed (ushort* ix = indices)
             {
-                indexBuffer = Rlgl.LoadVertexBufferElement(ix, indexCount * sizeof(ushort), false);
+                indexBuffer = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
             }
 
             Rlgl.DisableVertexArray();
+            return new MergedMesh(vao, vertexBuffer, indexBuffer, indices.Length);
         }
 
         public void Draw()
         {
+            if (vao == 0)
+            {
+                return;
+            }
+
             Rlgl.EnableVertexArray(vao);
             Rlgl.DrawVertexArrayElements(0, indexCount, null);
         }
@@ -160,7 +213,6 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.UnloadVertexBuffer(indexBuffer);
             Rlgl.UnloadVertexBuffer(vertexBuffer);
             Rlgl.UnloadVertexArray(vao);
-            vao = vertexBuffer = indexBuffer = 0;
         }
     }
 }

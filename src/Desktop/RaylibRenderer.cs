@@ -11,7 +11,7 @@ namespace Desktop;
 /// Draws each frame in the window: every enabled camera in depth order (clear, then the shapes it can
 /// see, lit by the sun with ambient light and fog), then the screen overlay. What is drawn is decided
 /// headless (<see cref="StaticBatches"/>, <see cref="DrawList"/>); this class uploads and draws it:
-/// one call per merged static mesh in view and one instanced call per primitive for everything else.
+/// one call per merged static mesh in view and one instanced call per primitive and pattern for the rest.
 /// Buffers are made once and grown when needed; a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
@@ -29,7 +29,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private readonly RaylibEffectsPass effects;
     private LitProgram.Frame frameUniforms;
     private int programInUse = -1;
-    private BatchBuffers[] batchBuffers = new BatchBuffers[64];
+    private BatchBuffers?[] batchBuffers = new BatchBuffers?[64];
     private string? screenshotPath;
     private bool disposed;
 
@@ -187,7 +187,13 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         };
         var fog = new Vector4(mode, environment.FogStart, environment.FogEnd, environment.FogDensity);
 
-        drawList.Collect(new Frustum(view * projection, position, Frustum.FogDistance(environment)), position, camera.CullingMask, batches, renderers.AsSpan());
+        drawList.Collect(
+            new Frustum(view * projection, position, Frustum.FogDistance(environment)),
+            position,
+            camera.CullingMask,
+            DrawList.PixelsPerRadian(camera),
+            batches,
+            renderers.AsSpan());
 
         Rlgl.DrawRenderBatchActive();
         frameUniforms = new LitProgram.Frame(
@@ -201,10 +207,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
             fog);
         programInUse = -1;
 
-        foreach (var batch in drawList.Batches)
+        var visible = drawList.Batches;
+        var coarse = drawList.BatchCoarse;
+        for (var i = 0; i < visible.Length; i++)
         {
-            SetPattern(batch.Pattern);
-            batchBuffers[batch.Id].Draw();
+            SetPattern(visible[i].Pattern);
+            batchBuffers[visible[i].Id]!.Draw(coarse[i]);
             DrawCalls++;
         }
 

@@ -10,6 +10,9 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
+    /// <summary>A merged mesh draws its coarse version when that moves no edge by more than this many pixels.</summary>
+    public const float CoarsePixels = 0.5f;
+
     private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
 
     /// <summary>Number of patterns, for <see cref="Instances"/>.</summary>
@@ -18,6 +21,7 @@ public sealed class DrawList
     private readonly InstanceList[] instances;
     private StaticBatch[] batches = new StaticBatch[64];
     private float[] batchDistances = new float[64];
+    private bool[] batchCoarse = new bool[64];
     private int batchCount;
 
     public DrawList()
@@ -31,6 +35,9 @@ public sealed class DrawList
 
     /// <summary>The merged meshes to draw, nearest first.</summary>
     public ReadOnlySpan<StaticBatch> Batches => batches.AsSpan(0, batchCount);
+
+    /// <summary>For each of <see cref="Batches"/>, whether its coarse mesh is close enough to the full one from here.</summary>
+    public ReadOnlySpan<bool> BatchCoarse => batchCoarse.AsSpan(0, batchCount);
 
     /// <summary>Shapes tested one by one this frame (the ones not drawn through a merged mesh).</summary>
     public int Tested { get; private set; }
@@ -65,11 +72,16 @@ public sealed class DrawList
     /// </summary>
     public void Collect(Camera camera, RenderEnvironment environment, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
     {
-        Collect(Frustum.Of(camera, environment), camera.Transform.Position, camera.CullingMask, batchesOf, renderers);
+        Collect(Frustum.Of(camera, environment), camera.Transform.Position, camera.CullingMask, PixelsPerRadian(camera), batchesOf, renderers);
     }
 
+    /// <summary>Pixels per radian at the centre of <paramref name="camera"/>'s view: a length L at distance D spans about L * this / D pixels.</summary>
+    public static float PixelsPerRadian(Camera camera) =>
+        Screen.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
+
     /// <inheritdoc cref="Collect(Camera, RenderEnvironment, StaticBatches, ReadOnlySpan{MeshRenderer})"/>
-    public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
+    /// <param name="pixelsPerRadian">See <see cref="PixelsPerRadian"/>; 0 never draws coarse meshes.</param>
+    public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, float pixelsPerRadian, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
     {
         Clear();
         foreach (var batch in batchesOf.Batches)
@@ -101,6 +113,12 @@ public sealed class DrawList
 
         // Nearest first, so the depth test rejects hidden pixels before they are shaded.
         Array.Sort(batchDistances, batches, 0, batchCount);
+        for (var i = 0; i < batchCount; i++)
+        {
+            var error = batches[i].CoarseError;
+            var distance = MathF.Sqrt(batchDistances[i]);
+            batchCoarse[i] = error > 0f && pixelsPerRadian > 0f && error * pixelsPerRadian <= CoarsePixels * distance;
+        }
 
         foreach (var renderer in renderers)
         {
@@ -153,6 +171,7 @@ public sealed class DrawList
         {
             Array.Resize(ref batches, batches.Length * 2);
             Array.Resize(ref batchDistances, batchDistances.Length * 2);
+            Array.Resize(ref batchCoarse, batchCoarse.Length * 2);
         }
 
         batches[batchCount] = batch;

@@ -190,20 +190,47 @@ public sealed class StaticBatches
 
     private static void Fill(StaticBatch batch, List<Entry> members, int start, int end, int vertexCount, int indexCount)
     {
-        var vertices = new BatchVertex[vertexCount];
-        var indices = new ushort[indexCount];
         var renderers = new MeshRenderer[end - start];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var layers = 0;
+        var coarseError = 0f;
+        var coarseVertices = 0;
+        var coarseIndices = 0;
+        for (var i = start; i < end; i++)
+        {
+            var entry = members[i];
+            var renderer = entry.Renderer;
+            renderers[i - start] = renderer;
+            var (lo, hi) = RenderBounds.Of(renderer.Primitive, entry.Model);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+            layers |= 1 << entry.Layer;
+            var size = hi - lo;
+            coarseError = MathF.Max(coarseError, PrimitiveMeshes.CoarseError(renderer.Primitive) * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
+            var coarse = PrimitiveMeshes.GetCoarse(renderer.Primitive);
+            coarseVertices += coarse.VertexCount;
+            coarseIndices += coarse.Indices.Length;
+        }
+
+        var (vertices, indices) = Merge(members, start, end, vertexCount, indexCount, coarse: false);
+        var (fewerVertices, fewerIndices) = coarseError > 0f
+            ? Merge(members, start, end, coarseVertices, coarseIndices, coarse: true)
+            : (vertices, indices);
+        batch.Set(vertices, indices, fewerVertices, fewerIndices, coarseError, renderers, min, max, new LayerMask(layers));
+    }
+
+    private static (BatchVertex[] Vertices, ushort[] Indices) Merge(List<Entry> members, int start, int end, int vertexCount, int indexCount, bool coarse)
+    {
+        var vertices = new BatchVertex[vertexCount];
+        var indices = new ushort[indexCount];
         var v = 0;
         var n = 0;
         for (var i = start; i < end; i++)
         {
             var entry = members[i];
             var renderer = entry.Renderer;
-            renderers[i - start] = renderer;
-            var mesh = PrimitiveMeshes.Get(renderer.Primitive);
+            var mesh = coarse ? PrimitiveMeshes.GetCoarse(renderer.Primitive) : PrimitiveMeshes.Get(renderer.Primitive);
             var instance = InstanceData.Of(renderer, entry.Model);
             var positions = mesh.Positions;
             var normals = mesh.Normals;
@@ -217,14 +244,9 @@ public sealed class StaticBatches
             {
                 indices[n++] = (ushort)(first + index);
             }
-
-            var (lo, hi) = RenderBounds.Of(renderer.Primitive, entry.Model);
-            min = Vector3.Min(min, lo);
-            max = Vector3.Max(max, hi);
-            layers |= 1 << entry.Layer;
         }
 
-        batch.Set(vertices, indices, renderers, min, max, new LayerMask(layers));
+        return (vertices, indices);
     }
 
     /// <summary>A member and what it looked like when merged.</summary>
@@ -260,6 +282,8 @@ public sealed class StaticBatch
 {
     private BatchVertex[] vertices = [];
     private ushort[] indices = [];
+    private BatchVertex[] coarseVertices = [];
+    private ushort[] coarseIndices = [];
     private MeshRenderer[] members = [];
 
     internal StaticBatch(int id, int cellX, int cellZ, ProceduralTexture pattern)
@@ -287,6 +311,14 @@ public sealed class StaticBatch
 
     public ReadOnlySpan<ushort> Indices => indices;
 
+    /// <summary>The same members with round shapes in fewer triangles, for when the camera is far (see <see cref="CoarseError"/>).</summary>
+    public ReadOnlySpan<BatchVertex> CoarseVertices => coarseVertices;
+
+    public ReadOnlySpan<ushort> CoarseIndices => coarseIndices;
+
+    /// <summary>How far, in metres, the coarse mesh's surface may lie from the full one; 0 when they are the same mesh.</summary>
+    public float CoarseError { get; private set; }
+
     /// <summary>The shapes merged here, in vertex order.</summary>
     public ReadOnlySpan<MeshRenderer> Members => members;
 
@@ -299,10 +331,15 @@ public sealed class StaticBatch
 
     public bool IsEmpty => indices.Length == 0;
 
-    internal void Set(BatchVertex[] newVertices, ushort[] newIndices, MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
+    internal void Set(
+        BatchVertex[] newVertices, ushort[] newIndices, BatchVertex[] newCoarseVertices, ushort[] newCoarseIndices, float coarseError,
+        MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
     {
         vertices = newVertices;
         indices = newIndices;
+        coarseVertices = newCoarseVertices;
+        coarseIndices = newCoarseIndices;
+        CoarseError = coarseError;
         members = newMembers;
         BoundsMin = min;
         BoundsMax = max;
@@ -310,5 +347,5 @@ public sealed class StaticBatch
         Revision++;
     }
 
-    internal void Clear() => Set([], [], [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
+    internal void Clear() => Set([], [], [], [], 0f, [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
 }

@@ -225,6 +225,33 @@ public sealed class CullingAndBatchingTests : EngineTest
     }
 
     [Fact]
+    public void Far_cells_draw_round_shapes_coarse_only_while_the_difference_stays_under_half_a_pixel()
+    {
+        var camera = LookingNorth();
+        RenderEnvironment.For(Runtime).FogEnd = 900f;
+        camera.FarClip = 1000f;
+        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
+        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
+        Shape("near box", new Vector3(5f, 0f, 30f), isStatic: true, texture: ProceduralTexture.Windows);
+        Collect(camera);
+
+        var coarse = new Dictionary<string, bool>();
+        for (var i = 0; i < list.Batches.Length; i++)
+        {
+            var batch = list.Batches[i];
+            coarse[batch.Members[0].GameObject.Name] = list.BatchCoarse[i];
+            if (batch.CoarseError > 0f)
+            {
+                Assert.Equal(batch.Members.Length * PrimitiveMeshes.GetCoarse(Primitive.Sphere).VertexCount, batch.CoarseVertices.Length);
+                Assert.True(batch.CoarseIndices.Length < batch.Indices.Length);
+            }
+        }
+
+        // 4 m at 600 m is 4.5 px on a 720-pixel, 60-degree view; the coarse mesh strays by about 0.03 of that.
+        Assert.Equal(new Dictionary<string, bool> { ["near tree"] = false, ["far tree"] = true, ["near box"] = false }, coarse);
+    }
+
+    [Fact]
     public void A_steady_frame_rebuilds_and_allocates_nothing()
     {
         var camera = LookingNorth();
