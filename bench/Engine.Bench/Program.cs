@@ -10,8 +10,9 @@ public static class Program
         Console.Error.WriteLine("Benchmarks must run as a Release build: dotnet run -c Release --project bench/Engine.Bench");
         return 1;
 #else
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
+        // A benchmark that fails to build or throws makes the run fail, so CI notices.
+        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
 #endif
     }
 }
