@@ -83,9 +83,9 @@ public static class CharacterShopUi
         balance.FontStyle = OverlayFontStyle.Bold;
         balance.Color = Gold;
 
-        var previous = UiFactory.Button(root.Transform, "Previous", "<", new Vector2(0.5f, 0.5f), new Vector2(-260f, -20f), new Vector2(76f, 76f), 44);
+        var previous = UiFactory.Button(root.Transform, "Previous", "<", new Vector2(0.5f, 0.5f), new Vector2(-220f, -20f), new Vector2(76f, 76f), 44);
         previous.OnClick.AddListener(shop.PreviousPlayer);
-        var next = UiFactory.Button(root.Transform, "Next", ">", new Vector2(0.5f, 0.5f), new Vector2(260f, -20f), new Vector2(76f, 76f), 44);
+        var next = UiFactory.Button(root.Transform, "Next", ">", new Vector2(0.5f, 0.5f), new Vector2(220f, -20f), new Vector2(76f, 76f), 44);
         next.OnClick.AddListener(shop.nextPlayer);
 
         // One marker per index: a dot row under the model.
@@ -105,7 +105,6 @@ public static class CharacterShopUi
             UiFactory.Text(stats.Transform, BarNames[i], BarNames[i], Vector2.Zero, new Vector2(20f, y - 6f), new Vector2(280f, 26f), 20);
             UiFactory.Image(stats.Transform, "Track" + i, Vector2.Zero, new Vector2(20f, y + 22f), new Vector2(290f, 14f), BarTrack, BuiltinSprites.RoundedRect);
             var bar = UiFactory.Image(stats.Transform, "Bar" + i, Vector2.Zero, new Vector2(20f, y + 22f), new Vector2(290f, 14f), BarColors[i], BuiltinSprites.RoundedRect);
-            bar.RectTransform.Pivot = new Vector2(0f, 0.5f);
             bar.Transform.LocalScale = new Vector3(0f, 1f, 1f);
             shop.myslider.Add(bar);
         }

@@ -220,6 +220,7 @@ public static class MainMenuScene
         panel.GameObject.SetActive(false);
         menu.LevelSelection = panel.GameObject;
         UiFactory.Text(panel.Transform, "Title", "CHOOSE A LEVEL", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 64f), 48, TextAlignment.Center).FontStyle = OverlayFontStyle.Bold;
+        UiFactory.Image(panel.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1060f, 330f), CharacterShopUi.Card, BuiltinSprites.RoundedRect).RaycastTarget = false;
         var grid = UiFactory.Rect(panel.Transform, "Levels", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(1000f, 260f));
         for (var i = 0; i < LevelCount; i++)
         {
@@ -231,7 +232,7 @@ public static class MainMenuScene
             edge.GameObject.SetActive(false);
 
             // Child 2: the lock, shown over every level not yet reached.
-            var padlock = UiFactory.Image(button.Transform, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 100f), new Color(0.03f, 0.04f, 0.06f, 0.78f), BuiltinSprites.RoundedRect);
+            var padlock = UiFactory.Image(button.Transform, "Lock", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 100f), new Color(0.1f, 0.11f, 0.14f, 0.97f), BuiltinSprites.RoundedRect);
             padlock.RaycastTarget = false;
             var lockText = UiFactory.Label(padlock.Transform, "Text", "LOCKED", 22);
             lockText.Color = new Color(1f, 1f, 1f, 0.8f);
@@ -259,8 +260,10 @@ public static class MainMenuScene
     {
         var panel = CharacterShopUi.Build(menu, ui, models, "CharacterPanel");
         menu.playerPanels = panel.Root;
-        menu.currentcash.Add(panel.Balance);
-        wallet.coin.Add(panel.Balance);
+
+        // The menu's wallet bar stays on screen above the panel; the panel's own label would only repeat it.
+        panel.Balance.GameObject.SetActive(false);
+        menu.currentcash.AddRange(wallet.coin);
         panel.Select.OnClick.AddListener(menu.playerSelectfun);
         panel.WatchOffer.OnClick.AddListener(wallet.watchadcall);
         panel.Back.OnClick.AddListener(() =>

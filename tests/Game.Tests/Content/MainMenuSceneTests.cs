@@ -72,7 +72,7 @@ public sealed class MainMenuSceneTests : GameTest
         MenuRoute.Press("MenuUI/CharacterPanel/Previous");
         MenuRoute.Press("MenuUI/CharacterPanel/Actions/BuyButton");
         Assert.Equal(0, PrefsStore.GetInt("coins"));
-        Assert.Equal("0", Label("MenuUI/CharacterPanel/Balance"));
+        Assert.Equal("0", Label("MenuUI/Wallet/Coins"));
         MenuRoute.Press("MenuUI/CharacterPanel/Actions/SelectButton");
 
         // No tutorial yet: its place is taken by the city, with the chosen character.
