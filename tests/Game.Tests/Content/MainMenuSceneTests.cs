@@ -139,6 +139,30 @@ public sealed class MainMenuSceneTests : GameTest
         Assert.False(Shown("MenuUI/CharacterPanel"));
     }
 
+    [Fact]
+    public void The_menu_turning_its_camera_and_the_character_screen_allocate_nothing_per_frame()
+    {
+        Runtime.Scenes.Load(MGameController.MainMenuScene);
+        Runtime.RunFor(2f, Frame);
+        Assert.Equal(0, AllocatedOver(120));
+
+        MenuRoute.Press("MenuUI/MainPanel/PlayButton");
+        Runtime.RunFor(1f, Frame);
+        Assert.True(Shown("MenuUI/CharacterPanel"));
+        Assert.Equal(0, AllocatedOver(120));
+    }
+
+    private long AllocatedOver(int frames)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Step(Frame);
+        }
+
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     private static bool Shown(string path) => GameObject.Find(path) is { ActiveInHierarchy: true };
 
     private static string Label(string path) => GameObject.Find(path)!.GetComponent<Text>()!.Content;
