@@ -16,6 +16,12 @@ public static class Program
             return 0;
         }
 
+        if (args is ["menu-build"])
+        {
+            Game.MenuBuildTimes.Run();
+            return 0;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
 #endif
