@@ -35,6 +35,7 @@ public static class InGameCharacterShop
         BuildCamera(root.Transform);
 
         var canvas = UiFactory.Canvas("CharacterShopUI", 25);
+        FitReferenceSize.On(canvas);
         canvas.Transform.SetParent(root.Transform, false);
         UiFactory.Panel(canvas.Transform, "Shade", new Color(0f, 0f, 0f, 0f)).RaycastTarget = true;
         var panel = CharacterShopUi.Build(shop, canvas.Transform, models, "CharacterPanel");

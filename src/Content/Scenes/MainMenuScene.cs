@@ -38,8 +38,12 @@ public static class MainMenuScene
         var orbit = BuildCamera(stage);
 
         new GameObject("HudServices").AddComponent<DemoToast>();
-        var ui = UiFactory.Canvas("MenuUI", 0).Transform;
-        var dialogs = UiFactory.Canvas("MenuDialogs", 20).Transform;
+        var uiCanvas = UiFactory.Canvas("MenuUI", 0);
+        var dialogsCanvas = UiFactory.Canvas("MenuDialogs", 20);
+        FitReferenceSize.On(uiCanvas);
+        FitReferenceSize.On(dialogsCanvas);
+        var ui = uiCanvas.Transform;
+        var dialogs = dialogsCanvas.Transform;
 
         var menuObject = new GameObject("MMainMenu");
         menuObject.SetActive(false);

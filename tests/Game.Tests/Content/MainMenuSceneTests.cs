@@ -152,6 +152,59 @@ public sealed class MainMenuSceneTests : GameTest
         Assert.Equal(0, AllocatedOver(120));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void Every_panel_fits_the_window_without_overlaps_at_any_shape(int width, int height)
+    {
+        Runtime.Scenes.Load(MGameController.MainMenuScene);
+        Engine.Rendering.Screen.SetSize(width, height);
+        Runtime.Step(Frame);
+        AssertLaidOut("main panel", width, height);
+
+        MenuRoute.Press("MenuUI/MainPanel/PlayButton");
+        Runtime.Step(Frame);
+        AssertLaidOut("character panel", width, height);
+
+        GameObject.Find("MenuUI/CharacterPanel")!.SetActive(false);
+        MMainMenu.Live!.MissionGet();
+        Runtime.Step(Frame);
+        AssertLaidOut("level panel", width, height);
+    }
+
+    // What a player reads or presses: every shown button and the cards beside the carousel.
+    private static void AssertLaidOut(string panel, int width, int height)
+    {
+        var parts = GameObject.FindObjectsOfType<RectTransform>()
+            .Where(r => r.GameObject.ActiveInHierarchy && (r.GetComponent<Button>() is not null || r.GameObject.Name is "Stats" or "Actions" or "Wallet"))
+            .ToArray();
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            var rect = part.ScreenRect;
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= width + 0.5f && rect.YMax <= height + 0.5f, $"{panel}: '{part.GameObject.Name}' at {rect} leaves the {width}x{height} window");
+        }
+
+        for (var i = 0; i < parts.Length; i++)
+        {
+            for (var j = i + 1; j < parts.Length; j++)
+            {
+                if (parts[i].Transform.IsChildOf(parts[j].Transform) || parts[j].Transform.IsChildOf(parts[i].Transform))
+                {
+                    continue;
+                }
+
+                var a = parts[i].ScreenRect;
+                var b = parts[j].ScreenRect;
+                var overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                Assert.False(overlap, $"{panel} at {width}x{height}: '{parts[i].GameObject.Name}' {a} overlaps '{parts[j].GameObject.Name}' {b}");
+            }
+        }
+    }
+
     private long AllocatedOver(int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
