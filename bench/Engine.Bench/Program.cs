@@ -16,6 +16,12 @@ public static class Program
             return 0;
         }
 
+        if (args is ["menu-build"])
+        {
+            Game.MenuBuildTimes.Run();
+            return 0;
+        }
+
         // A benchmark that fails to build or throws makes the run fail, so CI notices.
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;

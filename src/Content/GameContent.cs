@@ -14,6 +14,7 @@ public static class GameContent
     {
         CityLayers.Apply();
         StartupScenes.Register(runtime);
+        MainMenuScene.Register(runtime);
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
         PowerEffects.Register(runtime);

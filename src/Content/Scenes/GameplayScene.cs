@@ -276,8 +276,13 @@ public static class GameplayScene
         Readable(TouchControls.Button(controls.Transform, "FireButton", "FIRE", "Fire1", Vector2.One, new Vector2(-40f, -40f), 120f));
         Readable(TouchControls.Button(controls.Transform, "JumpButton", "JUMP", "Jump", Vector2.One, new Vector2(-180f, -60f), 90f, Engine.Input.Key.Space));
 
-        // GUNS, CHARACTERS, MODE and POLICE come with the gun shop, character shop, mode selection and
-        // police call they open; until then the hub has no button to show, rather than one that does nothing.
+        // GUNS, MODE and POLICE come with the gun shop, mode selection and police call they open; until
+        // then the hub has no button to show, rather than one that does nothing.
+        var characters = UiFactory.Button(controls.Transform, "CharactersButton", "CHARACTERS", Vector2.Zero, new Vector2(40f, 40f), new Vector2(190f, 56f), 22);
+        characters.OnClick.AddListener(hub.opencharacterselectin);
+        characters.GameObject.SetActive(false);
+        hub.Characterselection = characters.GameObject;
+        hub.Controlfreakcanvas = controls.GameObject;
         var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);
         glide.OnClick.AddListener(hub.safelanding);
         glide.GameObject.AddComponent<KeyShortcut>().Key = Engine.Input.Key.G;
@@ -299,7 +304,10 @@ public static class GameplayScene
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         StaminaHud.Build(controls.Transform, dialogs);
         SuperPowerSetup.Build(hub, controls.Transform);
-        hub.characterselection = Panel(dialogs, "CharacterSelection", "Choose a character");
+        if (hub.trafficSpawner is { } spawner)
+        {
+            hub.characterselection = InGameCharacterShop.Build(hub, spawner.GameObject);
+        }
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 
         var loading = UiFactory.Image(dialogs, "AdsLoading", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.7f));

@@ -15,13 +15,13 @@ public static class StartupScenes
     public const string Start = "Start";
     public const string SplashScene = "Splash";
 
-    /// <summary>Where the splash leads until the main menu exists.</summary>
-    public const string FirstScene = MGameController.GameplayScene;
+    /// <summary>Where the splash leads.</summary>
+    public const string FirstScene = MGameController.MainMenuScene;
 
     public static void Register(GameRuntime runtime)
     {
-        // A scene that is not built yet (the tutorial, the main menu) leads into the city instead.
-        SceneLoader.SetFallbackScene(runtime, FirstScene);
+        // A scene that is not built yet (the tutorial) leads into the city instead.
+        SceneLoader.SetFallbackScene(runtime, MGameController.GameplayScene);
         runtime.Scenes.Register(Start, _ =>
         {
             Backdrop();

@@ -30,6 +30,9 @@ public sealed class coinsmanger : Behaviour
     public List<Text> coin = [];
     public GameObject? watchpanel;
 
+    /// <summary>True for the menu's wallet; a shop's coins offer elsewhere leaves the defaults and the volume alone.</summary>
+    public bool menuWallet = true;
+
     private Action? rewardHandler;
 
     /// <summary>The stored balance.</summary>
@@ -95,8 +98,12 @@ public sealed class coinsmanger : Behaviour
 
     protected override void OnEnable()
     {
-        WriteFirstRunDefaults();
-        AudioListener.Volume = StoredVolume(0f);
+        if (menuWallet)
+        {
+            WriteFirstRunDefaults();
+            AudioListener.Volume = StoredVolume(0f);
+        }
+
         updatecash();
     }
 

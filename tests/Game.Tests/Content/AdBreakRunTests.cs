@@ -34,11 +34,7 @@ public sealed class AdBreakRunTests : GameTest
     public void Every_timed_ad_break_opens_and_closes_and_the_hud_takes_presses_between_them()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        while (Runtime.Scenes.ActiveSceneName != MGameController.GameplayScene && Runtime.Clock.UnscaledTime < 30f)
-        {
-            Runtime.Step(CoarseFrame);
-        }
+        MenuRoute.IntoTheCity(Runtime, CoarseFrame);
 
         var hub = MGameController.Live!;
         var countdown = hub.adDialog!;

@@ -48,8 +48,8 @@ public sealed class CityMouseTests : GameTest
     {
         InputSystem.Install(Runtime, devices);
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Runtime.RunFor(9f);
+        MenuRoute.IntoTheCity(Runtime);
+        Runtime.RunFor(4f);
         Assert.True(MGameController.Live!.playerControls!.ActiveInHierarchy);
         var world = new Vector2(640f, 300f);
 

@@ -11,10 +11,7 @@ public sealed class GameplaySceneTests : GameTest
     public void From_a_fresh_start_the_game_reaches_the_city_with_copeone_under_control()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Assert.Equal("Start", Runtime.Scenes.ActiveSceneName);
-        Runtime.RunFor(5f);
-        Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+        MenuRoute.IntoTheCity(Runtime);
 
         // The opening cut scene holds the HUD and the player's camera back, then hands over.
         var cutScene = GameObject.Find("OpeningCutScene")!;

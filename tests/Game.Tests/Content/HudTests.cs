@@ -15,9 +15,7 @@ public sealed class HudTests : GameTest
     public HudTests()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Runtime.RunFor(5f);
-        Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+        MenuRoute.IntoTheCity(Runtime);
 
         // The opening cut scene hands the HUD over.
         Runtime.RunFor(4f);
@@ -37,7 +35,7 @@ public sealed class HudTests : GameTest
     }
 
     [Fact]
-    public void Home_in_the_pause_dialog_starts_the_city_afresh_without_an_error()
+    public void Home_in_the_pause_dialog_goes_to_the_main_menu_without_an_error()
     {
         var before = MGameController.Live;
         Press("PauseButton");
@@ -47,13 +45,13 @@ public sealed class HudTests : GameTest
         Press("Dialogs/PauseDialog/Card/HOME");
         Runtime.RunFor(3f);
 
-        Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(MGameController.MainMenuScene, Runtime.Scenes.ActiveSceneName);
         Assert.False(before!.IsAlive);
-        Assert.NotNull(MGameController.Live);
+        Assert.Null(MGameController.Live);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
         Assert.False(MPauseDialog.pasuebool);
         Assert.False(SceneLoader.Instance.IsLoading);
-        Assert.Single(Warnings, w => w.Contains(MGameController.MainMenuScene, StringComparison.Ordinal));
+        Assert.DoesNotContain(Warnings, w => w.Contains(MGameController.MainMenuScene, StringComparison.Ordinal));
         Assert.Empty(Errors);
     }
 

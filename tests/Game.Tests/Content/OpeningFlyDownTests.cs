@@ -13,9 +13,7 @@ public sealed class OpeningFlyDownTests : GameTest
     public void The_fly_down_keeps_clear_of_every_building_to_the_end()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Runtime.RunFor(5f);
-        Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+        MenuRoute.IntoTheCity(Runtime);
         var layout = Game.Tests.Content.City.CityLayoutTests.City;
         var cutScene = GameObject.Find("OpeningCutScene")!;
 

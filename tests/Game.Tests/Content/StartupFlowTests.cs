@@ -6,7 +6,7 @@ using Kits.SceneLoading;
 
 namespace Game.Tests.Content;
 
-/// <summary>The real start-up scenes, from "Start" into the city.</summary>
+/// <summary>The real start-up scenes, from "Start" to the main menu or, by the remote flag, into the city.</summary>
 public sealed class StartupFlowTests : GameTest
 {
     [Fact]
@@ -24,7 +24,7 @@ public sealed class StartupFlowTests : GameTest
             }
         }
 
-        Assert.Equal(MGameController.GameplayScene, Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(MGameController.MainMenuScene, Runtime.Scenes.ActiveSceneName);
         Assert.False(SceneLoader.Instance.IsShowing);
 
         // Both screens were seen, and the bar never went back between or within them.

@@ -66,8 +66,8 @@ public sealed class CharacterTemplateDriveTests : PlayerTemplateTest
     public void The_action_key_beside_a_car_without_a_drive_source_does_nothing_in_the_game()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Runtime.RunFor(9f);
+        Content.MenuRoute.IntoTheCity(Runtime);
+        Runtime.RunFor(4f);
         var hub = MGameController.Live!;
         var player = hub.player!;
         var car = hub.Mycars[0];
