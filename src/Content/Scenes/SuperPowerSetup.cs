@@ -124,8 +124,10 @@ public static class SuperPowerSetup
             label.FontStyle = OverlayFontStyle.Bold;
             var key = UiFactory.Text(face.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(40f, 22f), 15, TextAlignment.Center);
             key.Color = new Color(1f, 1f, 1f, 0.7f);
-            var count = UiFactory.Text(face.Transform, "Count", "", new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(34f, 26f), 20, TextAlignment.Center);
-            count.Color = PowerColor(i);
+            var badge = UiFactory.Image(face.Transform, "Charges", new Vector2(0f, 0f), new Vector2(2f, 2f), new Vector2(30f, 30f), PowerColor(i), BuiltinSprites.Circle);
+            badge.RaycastTarget = false;
+            var count = UiFactory.Label(badge.Transform, "Count", "", 18);
+            count.Color = UiFactory.InkColor;
             count.FontStyle = OverlayFontStyle.Bold;
             var ads = UiFactory.Image(face.Transform, "Ads", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(40f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
             ads.RaycastTarget = false;

@@ -61,7 +61,7 @@ public sealed class SuperPowerSceneTests : GameTest
         Assert.True(player.GameObject.ActiveSelf);
         Assert.False(stand.ActiveSelf);
         Assert.Equal(2, Engine.Storage.PrefsStore.GetInt("P_SuperP_3", 0));
-        Assert.Equal("2", GameObject.Find("Power3")!.Transform.Find("Count")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("2", GameObject.Find("Power3")!.Transform.Find("Charges/Count")!.GameObject.GetComponent<Text>()!.Content);
     }
 
     private static Game.core.Health Person(Vector3 at)
