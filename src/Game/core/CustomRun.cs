@@ -47,7 +47,7 @@ public sealed class CustomRun : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Key.LeftShift) && sprint.IsAlive() && sprint.Interactable)
+        if (Engine.Input.Input.GetKeyDown(Key.LeftShift) && HudKeys.Accepting && sprint.IsAlive() && sprint.Interactable)
         {
             sprint.IsOn = !sprint.IsOn;
         }

@@ -113,6 +113,11 @@ public sealed class RewardedPowerHandler : Behaviour
 
     protected override void Update()
     {
+        if (!HudKeys.Accepting)
+        {
+            return;
+        }
+
         for (var i = 0; i < PowerKeys.Length; i++)
         {
             if (Engine.Input.Input.GetKeyDown(PowerKeys[i]))

@@ -178,6 +178,18 @@ public sealed class StaminaTests : GameTest
         Assert.False(VirtualInput.GetButton(InputNames.Sprint));
     }
 
+    [Fact]
+    public void Left_shift_does_nothing_while_a_dialog_covers_the_hud()
+    {
+        var keys = new ScriptedInput();
+        InputSystem.Install(Runtime, keys);
+        MPauseDialog.pasuebool = true;
+        keys.Tap(Key.LeftShift);
+        Step();
+        Step();
+        Assert.False(toggle.IsOn);
+    }
+
     private void Step() => Runtime.Step(1, Frame);
 
     private void Run(float seconds) => Runtime.RunFor(seconds, Frame);
