@@ -1,4 +1,7 @@
+using Engine.Core;
 using Engine.Logging;
+
+[assembly: ProcessStateOwner<Services.ServiceSecrets>]
 
 namespace Services;
 
@@ -6,7 +9,7 @@ namespace Services;
 /// Where the services register SDK keys and ad-unit ids with the logger's mask. Tests switch the
 /// mask off here to prove that no service writes an id in the first place.
 /// </summary>
-internal static class ServiceSecrets
+internal sealed class ServiceSecrets : IProcessStateOwner
 {
     private static readonly Action<string?> Mask = Log.RegisterSecret;
 
@@ -14,5 +17,10 @@ internal static class ServiceSecrets
 
     public static void Register(string? secret) => Registrar(secret);
 
-    internal static void RestoreMask() => Registrar = Mask;
+    private ServiceSecrets()
+    {
+    }
+
+    /// <summary>The mask again, as a fresh process has it.</summary>
+    public static void ResetStatics() => Registrar = Mask;
 }

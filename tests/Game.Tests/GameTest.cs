@@ -2,26 +2,8 @@ using Engine.Storage;
 
 namespace Game.Tests;
 
-/// <summary>A fresh engine with an in-memory preference store and clean process-wide game state.</summary>
+/// <summary>A fresh engine with an in-memory preference store; the base has put the game's statics back.</summary>
 public abstract class GameTest : EngineTest
 {
-    protected GameTest()
-    {
-        PrefsStore.Use(PrefsFile.InMemory());
-        Game.core.MGameManager.ResetForTests();
-        Game.core.MGameController.ResetStatics();
-        Game.core.MPauseDialog.ResetStatics();
-        Game.core.MDeadDialog.ResetStatics();
-        Game.core.MOutOfTimeDialog.ResetStatics();
-        Game.core.MMissionPassed.ResetStatics();
-        Game.core.StaminaController.ResetStatics();
-        Game.core.StaminaDialog.ResetStatics();
-        Game.core.PlayerDamageNotifier.ResetStatics();
-        Game.core.RewardedPowerHandler.ResetStatics();
-        Game.core.PowerEffectPool.ResetStatics();
-        Game.core.CameraControllerAdditions.ResetStatics();
-        Game.ads.MaxAdManager.Instance = null;
-        Game.vehicles.BikeDrive.isvalid = true;
-        Game.vehicles.JetPackDrive.isvalid = true;
-    }
+    protected GameTest() => PrefsStore.Use(PrefsFile.InMemory());
 }

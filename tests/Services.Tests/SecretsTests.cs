@@ -9,7 +9,7 @@ namespace Services.Tests;
 public sealed class SecretsTests : ServiceTest
 {
     [Fact]
-    public void NoSdkKeyOrAdUnitIdReachesTheGeneralLogThroughAnyService()
+    public void No_sdk_key_or_ad_unit_id_reaches_the_general_log_through_any_service()
     {
         // Masking is switched off, so only code that never logs an id can pass.
         SwitchMaskingOff();
@@ -63,7 +63,7 @@ public sealed class SecretsTests : ServiceTest
     }
 
     [Fact]
-    public void IdsHandedToTheNetworksAreMaskedIfGameCodeLogsThemItself()
+    public void Ids_handed_to_the_networks_are_masked_if_game_code_logs_them_itself()
     {
         Log.ClearSecrets();
         const string fromRemote = "0f0f0f0f0f0f0f0f";
@@ -77,7 +77,7 @@ public sealed class SecretsTests : ServiceTest
     }
 
     [Fact]
-    public void AnAdsInformationPrintsWithoutItsAdUnitId()
+    public void An_ads_information_prints_without_its_ad_unit_id()
     {
         var info = new MediationAdInfo("0f0f0f0f0f0f0f0f", "REWARDED", "Net", "shop", 0.5, RevenuePrecision.Exact);
 

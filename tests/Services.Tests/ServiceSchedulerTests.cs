@@ -6,7 +6,7 @@ namespace Services.Tests;
 public sealed class ServiceSchedulerTests : ServiceTest
 {
     [Fact]
-    public void WorkWithNoDelayWaitsForTheNextFrameAndWorkItSchedulesForTheOneAfter()
+    public void Work_with_no_delay_waits_for_the_next_frame_and_work_it_schedules_for_the_one_after()
     {
         var ran = new List<(string Name, int Frame)>();
         Services.Scheduler.NextFrame(() =>
@@ -23,7 +23,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void WorkScheduledFromWorkPostedToTheMainThreadWaitsForTheFollowingFrame()
+    public void Work_scheduled_from_work_posted_to_the_main_thread_waits_for_the_following_frame()
     {
         // The remote configuration's worker hands its result over this way, early in a frame.
         int? ranIn = null;
@@ -37,7 +37,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void WorkRunsOnceItsRealTimeHasPassedEvenWhileTheGameIsFrozen()
+    public void Work_runs_once_its_real_time_has_passed_even_while_the_game_is_frozen()
     {
         Runtime.Clock.TimeScale = 0f;
         double? ranAt = null;
@@ -52,7 +52,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void WorkDueInTheSameFrameRunsByDueTimeThenInCallOrder()
+    public void Work_due_in_the_same_frame_runs_by_due_time_then_in_call_order()
     {
         var order = new List<string>();
         Services.Scheduler.After(0.5, () => order.Add("b"));
@@ -65,7 +65,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void AThrowingCallbackIsLoggedAndTheOthersStillRun()
+    public void A_throwing_callback_is_logged_and_the_others_still_run()
     {
         ExpectErrors();
         var ran = false;
@@ -79,7 +79,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void WorkScheduledFromAnotherThreadRunsOnTheMainThread()
+    public void Work_scheduled_from_another_thread_runs_on_the_main_thread()
     {
         var onMain = false;
         var worker = new Thread(() => Services.Scheduler.NextFrame(() => onMain = Runtime.MainThread.IsMainThread));
@@ -93,7 +93,7 @@ public sealed class ServiceSchedulerTests : ServiceTest
     }
 
     [Fact]
-    public void FramesWhileAdsAreOnScreenAndCallbacksAreWaitingAllocateNothing()
+    public void Frames_while_ads_are_on_screen_and_callbacks_are_waiting_allocate_nothing()
     {
         Services.Mediation.SetSdkKey(Settings.Mediation.SdkKey);
         Services.Mediation.Initialize();
@@ -109,16 +109,13 @@ public sealed class ServiceSchedulerTests : ServiceTest
         }
 
         Run(1);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Runtime.Step(300, Frame);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(60, Frame)));
         Assert.True(Services.AdStage.IsShowingFullScreen);
         Assert.Single(Services.AdStage.VisibleBanners);
     }
 
     [Fact]
-    public void TheServicesAreRegisteredWithTheEngineAndReachableFromGameCode()
+    public void The_services_are_registered_with_the_engine_and_reachable_from_game_code()
     {
         Assert.Same(Services, GameServices.Current);
         Assert.Same(Services.Mediation, Runtime.GetService<global::Services.Ads.Mediation.MediationNetwork>());

@@ -63,7 +63,6 @@ public abstract class ServiceTest : EngineTest
     {
         try
         {
-            ServiceSecrets.RestoreMask();
             base.Dispose();
         }
         finally

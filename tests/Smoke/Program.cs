@@ -12,5 +12,6 @@ public static class Program
         UiScene.Register(runtime);
         ShowcaseScene.Register(runtime);
         CityPreviewScenes.Register(runtime);
+        CityWalkScenes.Register(runtime);
     });
 }

@@ -4,8 +4,9 @@ using Engine.Logging;
 namespace TestSupport;
 
 /// <summary>
-/// A fresh engine per test with a virtual clock and a seeded generator. An error logged during the
-/// test fails it unless the test said it expects errors.
+/// A fresh engine per test with a virtual clock and a seeded generator, in a process whose
+/// process-wide state is reset before and after. An error logged during the test fails it unless
+/// the test said it expects errors.
 /// </summary>
 public abstract class EngineTest : IDisposable
 {
@@ -15,6 +16,7 @@ public abstract class EngineTest : IDisposable
 
     protected EngineTest(int seed = 1234)
     {
+        ProcessState.Reset();
         Log.SetSinks(LogLines);
         Runtime = new GameRuntime(seed);
     }
@@ -32,7 +34,7 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Runtime.Dispose();
-        Log.SetSinks(new ConsoleSink());
+        ProcessState.Reset();
         GC.SuppressFinalize(this);
         var errors = Errors.ToArray();
         if (!errorsExpected && errors.Length > 0)

@@ -176,15 +176,15 @@ public static partial class CityBuilder
 
         /// <summary>
         /// A pitched roof: a square beam turned 45 degrees along the ridge, half sunk into the walls and solid like
-        /// them. It ends flush with the gable walls: any longer and its sunken half would hang beside them down to
-        /// the garden, drawn where the walls' collider lets a player stand.
+        /// them. It ends just inside the gable walls: any longer and its sunken half would hang beside them down to
+        /// the garden, drawn where the walls' collider lets a player stand; flush, it would flicker through them.
         /// </summary>
         private void AddGable(Building building, string name)
         {
             var f = building.Footprint;
             var ridgeAlongX = f.Width >= f.Depth;
             var span = ridgeAlongX ? f.Depth : f.Width;
-            var length = ridgeAlongX ? f.Width : f.Depth;
+            var length = (ridgeAlongX ? f.Width : f.Depth) - 0.1f;
             var side = (span + 0.8f) / MathF.Sqrt(2f);
             var centre = f.Center(building.BaseY + building.Height);
             var rotation = ridgeAlongX ? MathUtil.FromEulerDegrees(45f, 0f, 0f) : MathUtil.FromEulerDegrees(0f, 0f, 45f);
@@ -228,8 +228,8 @@ public static partial class CityBuilder
                 case "Hospital":
                     // A red cross on the roof.
                     var c = f.Center(y + building.Height + 0.1f);
-                    Box("Buildings", "Cross", c, new Vector3(3f, 0.2f, 10f), new Color(0.85f, 0.15f, 0.15f));
-                    Box("Buildings", "Cross", c, new Vector3(10f, 0.2f, 3f), new Color(0.85f, 0.15f, 0.15f));
+                    Box("Buildings", "Cross", c, new Vector3(3f, 0.2f, 10f), new Color(0.85f, 0.15f, 0.15f), Solid.Environment);
+                    Box("Buildings", "Cross", c, new Vector3(10f, 0.2f, 3f), new Color(0.85f, 0.15f, 0.15f), Solid.Environment);
                     break;
                 case "Police Station":
                     Box("Buildings", "Stripe", f.Center(y + (building.Height * 0.75f)), new Vector3(f.Width + 0.2f, 1.2f, f.Depth + 0.2f), CityPalette.LaneWhite, Solid.Environment);

@@ -55,8 +55,9 @@ public static partial class CityBuilder
         private void Wall(string name, CityRect rect, float bottom)
         {
             var top = CityLayout.StreetY + EdgeWallHeight;
-            Paint(Box("Edge", name, rect.Center((top + bottom) * 0.5f), new Vector3(rect.Width, top - bottom, rect.Depth), CityPalette.Stone, Solid.Environment), ProceduralTexture.Stripes, new Vector2(1f / 4f, 1f));
-            Box("Edge", name + " Cap", rect.Center(top + 0.2f), new Vector3(rect.Width + 0.4f, 0.4f, rect.Depth + 0.4f), CityPalette.Concrete);
+            // Panels a few metres wide, so the wall reads as built rather than as the end of the drawing.
+            Paint(Box("Edge", name, rect.Center((top + bottom) * 0.5f), new Vector3(rect.Width, top - bottom, rect.Depth), CityPalette.Concrete, Solid.Environment), ProceduralTexture.Stripes, new Vector2(1f / 6f, 1f));
+            Box("Edge", name + " Cap", rect.Center(top + 0.2f), new Vector3(rect.Width + 0.4f, 0.4f, rect.Depth + 0.4f), CityPalette.Stone, Solid.Environment);
             Guard(name, rect, top);
         }
 

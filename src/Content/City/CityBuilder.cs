@@ -7,8 +7,9 @@ namespace Content.City;
 
 /// <summary>
 /// Turns a <see cref="CityLayout"/> into scene objects: drawn shapes grouped under "City/..." and static
-/// colliders for everything solid. Long runs are single shapes so the whole city stays within
-/// <see cref="RendererBudget"/> renderers and can be drawn without culling.
+/// colliders that fit everything solid, and the world's edge round <see cref="CityLayout.WorldBounds"/>.
+/// Long runs are single shapes so the whole city stays within <see cref="RendererBudget"/> renderers and
+/// can be drawn without culling.
 /// </summary>
 public static partial class CityBuilder
 {
@@ -119,6 +120,7 @@ public static partial class CityBuilder
             renderer.Primitive = primitive;
             renderer.Color = colour;
             renderer.Size = size;
+            renderer.IsStatic = true;
             result.RendererCount++;
             if (solid != Solid.None)
             {

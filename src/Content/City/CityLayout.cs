@@ -29,7 +29,10 @@ public sealed class CityLayout
 
     public int Seed { get; }
 
-    /// <summary>Everything the world map shows and beyond which the player is out of bounds.</summary>
+    /// <summary>
+    /// The playable area and everything the world map shows: the builder's edge wall and breakwater stand
+    /// just outside it, so nobody gets past it.
+    /// </summary>
     public CityRect WorldBounds { get; internal set; }
 
     /// <summary>The street grid with its sidewalks, ring road included.</summary>

@@ -72,7 +72,7 @@ public sealed class DeveloperKeys : Behaviour
     {
         MaxAdManager.RewardedAdDoneEvent -= Paid;
         subscribed = false;
-        PrefsStore.SetInt("coins", PrefsStore.GetInt("coins", 0) + Reward);
+        PrefsStore.SetInt(SavedKeys.Coins, PrefsStore.GetInt(SavedKeys.Coins, 0) + Reward);
         DemoToast.instance.OrNull()?.ShowCustomMessage($"{Reward} coins added");
     }
 }

@@ -15,14 +15,7 @@ public sealed class AudioListenerState
     /// <summary>The state of <paramref name="runtime"/>, created on first use.</summary>
     public static AudioListenerState For(GameRuntime runtime)
     {
-        var state = runtime.GetService<AudioListenerState>();
-        if (state is null)
-        {
-            state = new AudioListenerState();
-            runtime.SetService(state);
-        }
-
-        return state;
+        return runtime.GetOrAddService(static _ => new AudioListenerState());
     }
 
     /// <summary>Volume of everything, 0 to 1.</summary>

@@ -109,6 +109,16 @@ public static class Log
             secrets = [];
         }
     }
+
+    /// <summary>Back to a fresh process's log: the console only and no secrets.</summary>
+    internal static void ResetStatics()
+    {
+        lock (Gate)
+        {
+            sinks = [new ConsoleSink()];
+            secrets = [];
+        }
+    }
 }
 
 public sealed class ConsoleSink : ILogSink

@@ -94,16 +94,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public static PhysicsWorld Install(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var existing = runtime.GetService<PhysicsWorld>();
-        if (existing is not null)
+        return runtime.GetOrAddService(static r =>
         {
-            return existing;
-        }
-
-        var created = new PhysicsWorld(runtime);
-        runtime.AddSystem(created);
-        runtime.SetService(created);
-        return created;
+            var created = new PhysicsWorld(r);
+            r.AddSystem(created);
+            return created;
+        });
     }
 
     // Engine phases -----------------------------------------------------------------------------

@@ -20,7 +20,7 @@ public sealed class ComponentRegistry<T>
     private int holes;
 
     /// <summary>The registry of <typeparamref name="T"/> for <paramref name="runtime"/>, created on first use.</summary>
-    public static ComponentRegistry<T> For(GameRuntime runtime) => RuntimeState.Of<ComponentRegistry<T>>(runtime);
+    public static ComponentRegistry<T> For(GameRuntime runtime) => runtime.GetOrAddService(static _ => new ComponentRegistry<T>());
 
     /// <summary>The registry of the current engine.</summary>
     public static ComponentRegistry<T> Current => For(GameRuntime.Current);

@@ -94,7 +94,7 @@ public sealed partial class ParticleSystem : Behaviour
     {
         // Seeds follow the engine's seed and creation order, so a replayed run draws the same
         // particles, without taking numbers from the shared generator that game code relies on.
-        var seeds = GameRuntime.HasCurrent ? RuntimeState.Of<SeedCounter>(GameRuntime.Current) : new SeedCounter();
+        var seeds = GameRuntime.HasCurrent ? GameRuntime.Current.GetOrAddService(static _ => new SeedCounter()) : new SeedCounter();
         RandomSeed = Mix((uint)(GameRuntime.HasCurrent ? GameRuntime.Current.Seed : 0), ++seeds.Created);
     }
 

@@ -8,20 +8,50 @@ public static class PrimitiveMeshes
     private const int SphereRings = 16;
     private const int SphereSlices = 24;
     private const int CylinderSlices = 24;
+    private const int CoarseRings = 8;
+    private const int CoarseSlices = 12;
     private const int PlaneCells = 4;
 
     private static readonly Lazy<MeshData>[] Meshes =
     [
         new(BuildBox),
-        new(() => BuildRoundShape(0f)),
-        new(BuildCylinder),
-        new(() => BuildRoundShape(0.5f)),
+        new(() => BuildRoundShape(0f, SphereRings, SphereSlices)),
+        new(() => BuildCylinder(CylinderSlices)),
+        new(() => BuildRoundShape(0.5f, SphereRings, SphereSlices)),
         new(BuildPlane),
+    ];
+
+    private static readonly Lazy<MeshData>[] CoarseMeshes =
+    [
+        Meshes[0],
+        new(() => BuildRoundShape(0f, CoarseRings, CoarseSlices)),
+        new(() => BuildCylinder(CoarseSlices)),
+        new(() => BuildRoundShape(0.5f, CoarseRings, CoarseSlices)),
+        Meshes[4],
     ];
 
     /// <summary>The mesh of <paramref name="primitive"/> at its natural size.</summary>
     public static MeshData Get(Primitive primitive) =>
         (uint)primitive < (uint)Meshes.Length ? Meshes[(int)primitive].Value : Meshes[0].Value;
+
+    /// <summary>
+    /// A mesh of <paramref name="primitive"/> with fewer triangles for shapes far enough away that the
+    /// difference stays under a pixel (see <see cref="CoarseError"/>); flat-sided shapes have only one mesh.
+    /// </summary>
+    public static MeshData GetCoarse(Primitive primitive) =>
+        (uint)primitive < (uint)CoarseMeshes.Length ? CoarseMeshes[(int)primitive].Value : CoarseMeshes[0].Value;
+
+    /// <summary>
+    /// How far the coarse mesh's surface may lie from the full one, as a fraction of the shape's largest
+    /// extent: how far the middle of a coarse facet sinks below the round surface on a unit diameter
+    /// (the full mesh sinks less, in the same direction); 0 where both meshes are the same.
+    /// </summary>
+    public static float CoarseError(Primitive primitive) => primitive switch
+    {
+        Primitive.Sphere or Primitive.Cylinder or Primitive.Capsule =>
+            0.5f * (1f - (MathF.Cos(MathF.PI / CoarseSlices) * MathF.Cos(MathF.PI / (2 * CoarseRings)))),
+        _ => 0f,
+    };
 
     /// <summary>The natural extent of a shape along each axis; the plane is flat, so its Y is 0.</summary>
     public static Vector3 NaturalSize(Primitive primitive) => primitive switch
@@ -52,19 +82,19 @@ public static class PrimitiveMeshes
     }
 
     /// <summary>A sphere of radius 0.5, or a capsule when the hemispheres are pulled apart by <paramref name="halfGap"/>.</summary>
-    private static MeshData BuildRoundShape(float halfGap)
+    private static MeshData BuildRoundShape(float halfGap, int rings, int slices)
     {
         const float radius = 0.5f;
         var b = new Builder();
         var rows = new List<(float Latitude, float OffsetY)>();
-        for (var i = 0; i <= SphereRings; i++)
+        for (var i = 0; i <= rings; i++)
         {
-            var latitude = MathF.PI * i / SphereRings;
-            var upper = i * 2 <= SphereRings;
+            var latitude = MathF.PI * i / rings;
+            var upper = i * 2 <= rings;
             rows.Add((latitude, upper ? halfGap : -halfGap));
 
             // A capsule repeats the equator on the lower hemisphere; the band between the two is its straight side.
-            if (halfGap > 0f && i * 2 == SphereRings)
+            if (halfGap > 0f && i * 2 == rings)
             {
                 rows.Add((latitude, -halfGap));
             }
@@ -77,9 +107,9 @@ public static class PrimitiveMeshes
             var y = MathF.Cos(latitude);
             var ringRadius = MathF.Sin(latitude);
             firstRow[r] = b.Count;
-            for (var s = 0; s <= SphereSlices; s++)
+            for (var s = 0; s <= slices; s++)
             {
-                var angle = 2f * MathF.PI * s / SphereSlices;
+                var angle = 2f * MathF.PI * s / slices;
                 var n = new Vector3(ringRadius * MathF.Sin(angle), y, ringRadius * MathF.Cos(angle));
                 if (r == 0 || r == rows.Count - 1)
                 {
@@ -92,7 +122,7 @@ public static class PrimitiveMeshes
 
         for (var r = 0; r < rows.Count - 1; r++)
         {
-            for (var s = 0; s < SphereSlices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 var a = firstRow[r] + s;
                 var c = firstRow[r + 1] + s;
@@ -114,21 +144,21 @@ public static class PrimitiveMeshes
         return b.Build();
     }
 
-    private static MeshData BuildCylinder()
+    private static MeshData BuildCylinder(int slices)
     {
         const float radius = 0.5f;
         const float halfHeight = 1f;
         var b = new Builder();
         var side = b.Count;
-        for (var s = 0; s <= CylinderSlices; s++)
+        for (var s = 0; s <= slices; s++)
         {
-            var angle = 2f * MathF.PI * s / CylinderSlices;
+            var angle = 2f * MathF.PI * s / slices;
             var n = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             b.Vertex((n * radius) + new Vector3(0f, halfHeight, 0f), n);
             b.Vertex((n * radius) - new Vector3(0f, halfHeight, 0f), n);
         }
 
-        for (var s = 0; s < CylinderSlices; s++)
+        for (var s = 0; s < slices; s++)
         {
             var top = side + (s * 2);
             b.Quad(top, top + 1, top + 3, top + 2);
@@ -139,13 +169,13 @@ public static class PrimitiveMeshes
             var n = new Vector3(0f, sign, 0f);
             var center = b.Vertex(n * halfHeight, n);
             var ring = b.Count;
-            for (var s = 0; s <= CylinderSlices; s++)
+            for (var s = 0; s <= slices; s++)
             {
-                var angle = 2f * MathF.PI * s / CylinderSlices;
+                var angle = 2f * MathF.PI * s / slices;
                 b.Vertex(new Vector3(MathF.Sin(angle) * radius, sign * halfHeight, MathF.Cos(angle) * radius), n);
             }
 
-            for (var s = 0; s < CylinderSlices; s++)
+            for (var s = 0; s < slices; s++)
             {
                 b.Triangle(center, ring + s, ring + s + 1);
             }

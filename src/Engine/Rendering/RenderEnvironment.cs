@@ -11,7 +11,7 @@ public sealed class RenderEnvironment
     private float fogEnd = 300f;
     private float fogDensity = 0.01f;
 
-    public static RenderEnvironment For(GameRuntime runtime) => RuntimeState.Of<RenderEnvironment>(runtime);
+    public static RenderEnvironment For(GameRuntime runtime) => runtime.GetOrAddService(static _ => new RenderEnvironment());
 
     public bool FogEnabled { get; set; }
 

@@ -20,14 +20,7 @@ public sealed class ScreenState
 
     public static ScreenState For(GameRuntime runtime)
     {
-        var state = runtime.GetService<ScreenState>();
-        if (state is null)
-        {
-            state = new ScreenState(runtime.Clock);
-            runtime.SetService(state);
-        }
-
-        return state;
+        return runtime.GetOrAddService(static r => new ScreenState(r.Clock));
     }
 
     /// <summary>Records the window's size; a zero or negative size (a minimised window) keeps the last one.</summary>

@@ -55,7 +55,7 @@ public static class PrefsStore
     public static bool Save() => Current.Save();
 
     /// <summary>Forgets the installed store, so the next call falls back again.</summary>
-    internal static void ResetForTests() => current = null;
+    internal static void ResetStatics() => current = null;
 
     private static PrefsFile InstallFallback()
     {

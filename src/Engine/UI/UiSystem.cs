@@ -39,16 +39,13 @@ public sealed class UiSystem : IEngineSystem
     /// <summary>The UI of <paramref name="runtime"/>, installed on first use.</summary>
     public static UiSystem For(GameRuntime runtime)
     {
-        var system = runtime.GetService<UiSystem>();
-        if (system is null)
+        return runtime.GetOrAddService(static r =>
         {
-            system = new UiSystem(runtime);
-            runtime.SetService(system);
-            runtime.AddSystem(system);
-            runtime.AddSystem(new DrawPass(system));
-        }
-
-        return system;
+            var system = new UiSystem(r);
+            r.AddSystem(system);
+            r.AddSystem(new DrawPass(system));
+            return system;
+        });
     }
 
     /// <summary>The UI of <paramref name="runtime"/> when it has one, else null.</summary>

@@ -45,18 +45,7 @@ public static class AdsIDS
     // One set per engine, so a value replaced in one run (or test) never leaks into the next.
     private static IdSet Current
     {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            var ids = runtime.GetService<IdSet>();
-            if (ids is null)
-            {
-                ids = new IdSet(GameServices.Current.Settings);
-                runtime.SetService(ids);
-            }
-
-            return ids;
-        }
+        get => GameRuntime.Current.GetOrAddService(static _ => new IdSet(GameServices.Current.Settings));
     }
 
     private sealed class IdSet(ServiceSettings settings)

@@ -26,18 +26,7 @@ public sealed class AppOpenAdManager
 
     public static AppOpenAdManager Instance
     {
-        get
-        {
-            var runtime = GameRuntime.Current;
-            var manager = runtime.GetService<AppOpenAdManager>();
-            if (manager is null)
-            {
-                manager = new AppOpenAdManager();
-                runtime.SetService(manager);
-            }
-
-            return manager;
-        }
+        get => GameRuntime.Current.GetOrAddService(static _ => new AppOpenAdManager());
     }
 
     /// <summary>True while an ad is held that could still be shown.</summary>

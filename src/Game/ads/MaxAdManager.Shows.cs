@@ -20,8 +20,6 @@ public sealed partial class MaxAdManager
     private bool mrecCallbacks;
     private bool rewardedCallbacks;
     private bool interstitialCallbacks;
-    private bool subscribedSecond;
-    private bool subscribedPause;
     private bool subscribedInit;
 
     /// <summary>
@@ -45,46 +43,6 @@ public sealed partial class MaxAdManager
     {
         Instance = null;
         rewardedAdDone = null;
-    }
-
-    protected override void OnEnable()
-    {
-        if (!subscribedPause)
-        {
-            Application.Paused += OnApplicationPause;
-            subscribedPause = true;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (subscribedPause)
-        {
-            Application.Paused -= OnApplicationPause;
-            subscribedPause = false;
-        }
-    }
-
-    protected override void Start()
-    {
-        Invoke(nameof(InitMaxNetwork), 2.5f);
-        AdmobManager.OnRewardedAdCompletedEvent += AdmobDoneReward;
-        subscribedSecond = true;
-
-        // The desktop never dims the screen while the game runs, so there is nothing to keep awake here.
-    }
-
-    protected override void OnDestroy()
-    {
-        if (subscribedSecond)
-        {
-            AdmobManager.OnRewardedAdCompletedEvent -= AdmobDoneReward;
-        }
-
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
     }
 
     // Start-up ------------------------------------------------------------------------------------
@@ -587,32 +545,5 @@ public sealed partial class MaxAdManager
         {
             Log.Info(Trace + "no rewarded ad is available (no toast in this scene).");
         }
-    }
-
-    // Returning to the foreground -------------------------------------------------------------------
-
-    private void OnApplicationPause(bool paused)
-    {
-        if (paused || disableAppOpenForground || GameRuntime.Current.Scenes.ActiveSceneBuildIndex == 0)
-        {
-            return;
-        }
-
-        Invoke(nameof(appopenOn), 1f);
-    }
-
-    public void appopenOn()
-    {
-        if (disableallads94)
-        {
-            return;
-        }
-
-        if (!isShowingAd)
-        {
-            ShowAppOpen();
-        }
-
-        Invoke(nameof(ResetAdShowVar), 5f);
     }
 }

@@ -127,11 +127,4 @@ public sealed partial class MaxAdManager : Behaviour
                 return false;
         }
     }
-
-    protected override void Awake()
-    {
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
-        admobManager ??= GetComponent<AdmobManager>();
-    }
 }

@@ -19,7 +19,6 @@ namespace Game.ads;
 /// </summary>
 public sealed class myadsengg : Behaviour
 {
-    public const string CoinsKey = "coins";
     public const float PanelTimeScale = 0.02f;
     public const int ContinueBonus = 100;
     public const int RewardBonus = 500;
@@ -172,7 +171,7 @@ public sealed class myadsengg : Behaviour
             return;
         }
 
-        PrefsStore.SetInt(CoinsKey, PrefsStore.GetInt(CoinsKey, 0) + amount);
+        PrefsStore.SetInt(SavedKeys.Coins, PrefsStore.GetInt(SavedKeys.Coins, 0) + amount);
         ShowWallet();
     }
 
@@ -180,7 +179,7 @@ public sealed class myadsengg : Behaviour
     {
         if (coin.OrNull() is { } label)
         {
-            label.Content = PrefsStore.GetInt(CoinsKey, 0).ToString(CultureInfo.InvariantCulture) + "$";
+            label.Content = PrefsStore.GetInt(SavedKeys.Coins, 0).ToString(CultureInfo.InvariantCulture) + "$";
         }
     }
 

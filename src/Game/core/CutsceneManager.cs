@@ -23,7 +23,7 @@ public sealed class CutsceneManager : Behaviour
     {
         instance = this;
         EnvironmentGameplay?.SetActive(true);
-        if (PrefsStore.GetInt("modelevel", 0) == 1)
+        if (GameMode.IsMissions)
         {
             StartGame();
         }

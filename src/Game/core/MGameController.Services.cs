@@ -79,14 +79,14 @@ public sealed partial class MGameController
     /// <summary>Counts the finished mission, shows the mission-passed dialog and clears the mission's state.</summary>
     public void MissionComplete()
     {
-        PrefsStore.SetInt("TotalMissionDone", PrefsStore.GetInt("TotalMissionDone", 0) + 1);
-        var key = currentActiveMisson + "Mission";
+        PrefsStore.SetInt(SavedKeys.TotalMissionDone, PrefsStore.GetInt(SavedKeys.TotalMissionDone, 0) + 1);
+        var key = currentActiveMisson + SavedKeys.MissionSuffix;
         PrefsStore.SetInt(key, PrefsStore.GetInt(key, 0) + 1);
         currentActiveMisson = "";
         missionCompleteDialog?.SetActive(true);
         MGameManager.Instance.ResetMe();
         timerObject?.SetActive(false);
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Mission complete; coins {PrefsStore.GetInt("coins", 0)}."));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Mission complete; coins {PrefsStore.GetInt(SavedKeys.Coins, 0)}."));
         DestroyIndicators();
     }
 

@@ -320,7 +320,7 @@ public sealed partial class MGameController : Behaviour
             yield break;
         }
 
-        var choice = Math.Clamp(PrefsStore.GetInt("cno", 0), 0, Mycars.Count - 1);
+        var choice = Math.Clamp(PrefsStore.GetInt(SavedKeys.SelectedCar, 0), 0, Mycars.Count - 1);
         var car = Mycars[choice];
         if (!car.IsAlive())
         {
@@ -422,13 +422,13 @@ public sealed partial class MGameController : Behaviour
             adTime = seconds;
         }
 
-        var modelevel = PrefsStore.GetInt("modelevel", 0);
-        if (!hub._modeSelectionString && modelevel != 0)
+        var missions = GameMode.IsMissions;
+        if (!hub._modeSelectionString && missions)
         {
             return;
         }
 
-        if (modelevel != 0)
+        if (missions)
         {
             Log.Info("Mission mode.");
             policecall?.SetActive(false);
@@ -443,7 +443,7 @@ public sealed partial class MGameController : Behaviour
             Modeselectionbutton?.SetActive(true);
         }
 
-        levelNum = PrefsStore.GetInt("level", 0);
+        levelNum = PrefsStore.GetInt(SavedKeys.Level, 0);
     }
 
     /// <summary>Entry <paramref name="index"/> of the spawn points, or the last one there is when the scene has fewer.</summary>

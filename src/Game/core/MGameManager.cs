@@ -25,8 +25,8 @@ public sealed class MGameManager
     /// <summary>The tutorial flag kept under "Tut"; nothing reads it, kept for the stored key.</summary>
     public int TutroialVal
     {
-        get => PrefsStore.GetInt("Tut", GetTutroailVal);
-        set => PrefsStore.SetInt("Tut", value);
+        get => PrefsStore.GetInt(SavedKeys.Tutorial, GetTutroailVal);
+        set => PrefsStore.SetInt(SavedKeys.Tutorial, value);
     }
 
     /// <summary>Clears the running mission's counters; the reward and the character choice stay.</summary>
@@ -40,5 +40,5 @@ public sealed class MGameManager
     }
 
     /// <summary>Forgets the process-wide state; tests use this to start clean.</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

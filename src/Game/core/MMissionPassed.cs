@@ -19,9 +19,6 @@ namespace Game.core;
 /// </summary>
 public sealed class MMissionPassed : Behaviour
 {
-    public const string CoinsKey = "coins";
-    public const string ModeLevelKey = "modelevel";
-    public const string LevelKey = "level";
     public const string RewardMessage = " Reward Given!";
     public const string PassedLine = "MISSION PASSED         RESPECT";
 
@@ -75,7 +72,7 @@ public sealed class MMissionPassed : Behaviour
         SetRewardText(paidReward);
 
         // The wallet is read, added to and written at once.
-        PrefsStore.SetInt(CoinsKey, PrefsStore.GetInt(CoinsKey, 0) + paidReward);
+        PrefsStore.SetInt(SavedKeys.Coins, PrefsStore.GetInt(SavedKeys.Coins, 0) + paidReward);
 
         missionPassedText?.TweenAlpha(1f, 2f);
         MAudioManager.Live?.PlayMissionCompleteAudio();
@@ -141,8 +138,8 @@ public sealed class MMissionPassed : Behaviour
         }
 
         doubled = true;
-        var balance = PrefsStore.GetInt(CoinsKey, 0) + paidReward;
-        PrefsStore.SetInt(CoinsKey, balance);
+        var balance = PrefsStore.GetInt(SavedKeys.Coins, 0) + paidReward;
+        PrefsStore.SetInt(SavedKeys.Coins, balance);
         SetRewardText(balance);
         if (doublereward is not null)
         {
@@ -169,7 +166,7 @@ public sealed class MMissionPassed : Behaviour
     /// <summary>Restart: plays the level that was just advanced once more.</summary>
     public void restartfun()
     {
-        PrefsStore.SetInt(LevelKey, Math.Max(0, PrefsStore.GetInt(LevelKey, 0) - 1));
+        PrefsStore.SetInt(SavedKeys.Level, Math.Max(0, PrefsStore.GetInt(SavedKeys.Level, 0) - 1));
         SceneLoader.LoadScene(GameRuntime.Current.Scenes.ActiveSceneName);
     }
 
@@ -177,17 +174,7 @@ public sealed class MMissionPassed : Behaviour
 
     private static bool InBoatOrPlane => MGameController.IsplayerinBoat || MGameController.isplayerinplane;
 
-    private static bool InMissionMode()
-    {
-        var mode = PrefsStore.GetInt(ModeLevelKey, 0);
-        if (mode is not (0 or 1))
-        {
-            Engine.Logging.Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Stored mode {mode} is not known; treating it as free roam."));
-            mode = 0;
-        }
-
-        return mode == 1 && !InBoatOrPlane;
-    }
+    private static bool InMissionMode() => GameMode.IsMissions && !InBoatOrPlane;
 
     private void SetRewardText(int amount)
     {

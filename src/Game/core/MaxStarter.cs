@@ -23,7 +23,7 @@ public sealed class MaxStarter : Behaviour
         // a trial left over from a crash must not keep a character unlocked for free.
         for (var i = 0; i <= LastTrialIndex; i++)
         {
-            PrefsStore.SetInt("tryonce" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
+            PrefsStore.SetInt(SavedKeys.TrialPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class Splash : Behaviour
         // Without the ad hub the flag reads as clear, so a broken start-up still reaches a scene.
         if (MaxAdManager.Live is { SplashtoGameplaynew: true })
         {
-            SceneLoader.LoadScene(PrefsStore.GetInt("Tutsss", 0) == 0 ? MGameController.TutorialScene : MGameController.GameplayScene, LoadingBarStart, 1f);
+            SceneLoader.LoadScene(PrefsStore.GetInt(SavedKeys.TutorialPlayed, 0) == 0 ? MGameController.TutorialScene : MGameController.GameplayScene, LoadingBarStart, 1f);
         }
         else
         {

@@ -13,8 +13,9 @@ namespace Game.vehicles;
 /// calls the drive source as the character gets in (<c>EnterVehicle</c>, then <c>EnteredVehicle</c>
 /// on the entered animator event), drives, and gets out (<c>ExitVehicle</c>, then
 /// <c>ExitedVehicle</c> on the exited animator event). A stop from outside (death, stop-all) runs
-/// the exit at once. Subclasses pick the drive-source interface, the event names and how often
-/// the vehicle is told that the character is heading for it.
+/// the exit at once. <see cref="DriveAbility{TSource}"/> picks the drive-source interface;
+/// subclasses pick the event names and how often the vehicle is told that the character is heading
+/// for it.
 /// </summary>
 public abstract class DriveAbilityBase : DetectObjectAbilityBase
 {
@@ -62,8 +63,8 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
     /// <summary>The animator event that says the exit animation has finished.</summary>
     public virtual string ExitedEventName => "OnAnimatorExitedVehicle";
 
-    /// <summary>The drive source in use (the detected vehicle's), as whichever interface the ability calls.</summary>
-    public abstract object? CurrentDriveSource { get; }
+    /// <summary>The drive source in use: the detected vehicle's, through the interface the ability calls.</summary>
+    public abstract IVehicleDriveSource? CurrentDriveSource { get; }
 
     public override bool AllowMovementInput => false;
 
@@ -71,7 +72,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
 
     public override bool AllowCollisions => false;
 
-    public override int AnimatorIntegerValue => DriveSourceCalls.AnimatorID(CurrentDriveSource) + (int)m_DriveState;
+    public override int AnimatorIntegerValue => (CurrentDriveSource?.AnimatorID ?? 0) + (int)m_DriveState;
 
     public override float AnimatorFloatValue => steer;
 
@@ -81,11 +82,11 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
     /// <summary>Whether the entry margin timer runs from the start (riders of bikes and jetpacks).</summary>
     protected virtual bool UsesMarginDelay => false;
 
-    protected Transform? VehicleTransform => DriveSourceCalls.VehicleTransform(CurrentDriveSource).OrNull();
+    protected Transform? VehicleTransform => CurrentDriveSource?.Transform.OrNull();
 
-    protected GameObject? VehicleObject => DriveSourceCalls.VehicleObject(CurrentDriveSource).OrNull();
+    protected GameObject? VehicleObject => CurrentDriveSource?.GameObject.OrNull();
 
-    protected Transform? Seat => DriveSourceCalls.DriverLocation(CurrentDriveSource).OrNull();
+    protected Transform? Seat => CurrentDriveSource?.DriverLocation.OrNull();
 
     /// <summary>The marker found by the last start-location look-up.</summary>
     protected MoveTowardsLocation? FoundLocation { get; set; }
@@ -151,7 +152,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
 
         var l = Locomotion!;
         enterDelay = false;
-        DriveSourceCalls.ExitVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.ExitVehicle(GameObject);
         m_DriveState = DriveState.Exit;
         marginDelay = false;
         enterDelay = false;
@@ -287,7 +288,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
     protected void CallGoingForVehicle()
     {
         wentForVehicle = true;
-        DriveSourceCalls.GoingForVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.GoingForVehicle(GameObject);
     }
 
     protected override void Awake()
@@ -335,7 +336,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
         Transform.SetParent(vehicle, true);
         m_DriveState = DriveState.Enter;
         marginDelay = UsesMarginDelay;
-        DriveSourceCalls.EnterVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.EnterVehicle(GameObject);
 
         if (m_TeleportEnterExit)
         {
@@ -358,7 +359,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
 
         // Stopped from outside (death, stop-all): leave at once, without the exit animation.
         var l = Locomotion;
-        DriveSourceCalls.ExitVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.ExitVehicle(GameObject);
         marginDelay = false;
         enterDelay = false;
         if (l is not null)
@@ -430,7 +431,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
 
     private void OnAnimatorEntered()
     {
-        DriveSourceCalls.EnteredVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.EnteredVehicle(GameObject);
         m_DriveState = DriveState.Drive;
         if (Locomotion is { } l)
         {
@@ -448,7 +449,7 @@ public abstract class DriveAbilityBase : DetectObjectAbilityBase
 
     private void OnAnimatorExited()
     {
-        DriveSourceCalls.ExitedVehicle(CurrentDriveSource, GameObject);
+        CurrentDriveSource?.ExitedVehicle(GameObject);
         m_DriveState = DriveState.ExitComplete;
         var l = Locomotion;
         l?.RefreshAnimatorParameters();

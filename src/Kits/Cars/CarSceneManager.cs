@@ -25,14 +25,7 @@ public sealed class CarSceneManager
     public static CarSceneManager For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var manager = runtime.GetService<CarSceneManager>();
-        if (manager is null)
-        {
-            manager = new CarSceneManager();
-            runtime.SetService(manager);
-        }
-
-        return manager;
+        return runtime.GetOrAddService(static _ => new CarSceneManager());
     }
 
     /// <summary>Marks <paramref name="car"/> as the player's vehicle (null when the player leaves it).</summary>

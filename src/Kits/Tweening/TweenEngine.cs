@@ -43,21 +43,17 @@ public sealed class TweenEngine : IEngineSystem
     public static TweenEngine Of(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var engine = runtime.GetService<TweenEngine>();
-        if (engine is not null)
+        return runtime.GetOrAddService(static r =>
         {
+            var engine = r.GetSystem<TweenEngine>();
+            if (engine is null)
+            {
+                engine = new TweenEngine(r);
+                r.AddSystem(engine);
+            }
+
             return engine;
-        }
-
-        engine = runtime.GetSystem<TweenEngine>();
-        if (engine is null)
-        {
-            engine = new TweenEngine(runtime);
-            runtime.AddSystem(engine);
-        }
-
-        runtime.SetService(engine);
-        return engine;
+        });
     }
 
     /// <summary>The current engine's tween engine if one was ever installed; killing and queries never install one.</summary>

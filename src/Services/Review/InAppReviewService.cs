@@ -16,7 +16,6 @@ public sealed class InAppReviewService
     private readonly ServiceScheduler scheduler;
     private readonly Func<bool> isOnline;
     private readonly Queue<ReviewOutcome> script = new();
-    private Action<ReviewLaunchResult>? formShown;
 
     public InAppReviewService(ReviewSettings settings, ServiceScheduler scheduler, Func<bool> isOnline)
     {
@@ -26,11 +25,7 @@ public sealed class InAppReviewService
     }
 
     /// <summary>Raised when the store would show its review form, so the UI can draw a stand-in.</summary>
-    public event Action<ReviewLaunchResult>? FormShown
-    {
-        add => formShown += value;
-        remove => formShown -= value;
-    }
+    public event Action<ReviewLaunchResult>? FormShown;
 
     public int FormsShown { get; private set; }
 
@@ -79,7 +74,7 @@ public sealed class InAppReviewService
                 {
                     FormsShown++;
                     Log.Info("The store's review form would be shown now.");
-                    SafeEvent.Raise(ref formShown, result);
+                    SafeEvent.Raise(ref FormShown, result);
                 }
             }
 

@@ -47,7 +47,7 @@ public sealed class MixerAllocationTests : EngineTest
         }
 
         Frames();
-        var bytes = Allocated.Least(Frames);
+        var bytes = Allocations.Least(Frames);
         var mixer = AudioMixer.For(Runtime);
 
         Assert.Equal(0, bytes);

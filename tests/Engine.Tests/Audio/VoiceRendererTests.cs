@@ -186,7 +186,7 @@ public sealed class VoiceRendererTests
             renderer.StartVoice(v, clip, 0, new VoiceMix(0.5f, (v % 5 * 0.4f) - 0.8f, 1f + (v * 0.05f), v % 2 == 0, false));
         }
 
-        var bytes = Allocated.Least(() =>
+        var bytes = Allocations.Least(() =>
         {
             renderer.Render(output);
             renderer.UpdateVoice(2, new VoiceMix(0.3f, 0.1f, 1.2f, true, false));

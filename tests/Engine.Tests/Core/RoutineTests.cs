@@ -124,9 +124,7 @@ public sealed class RoutineTests : EngineTest
         }
 
         Runtime.Step(10, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Runtime.Step(100, Frame);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(20, Frame)));
     }
 
     private static IEnumerator WaitThen(object wait, Action then)

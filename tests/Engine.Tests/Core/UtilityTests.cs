@@ -63,6 +63,45 @@ public sealed class UtilityTests : EngineTest
     }
 
     [Fact]
+    public void Repeated_blocking_posts_from_a_worker_allocate_nothing_on_either_thread()
+    {
+        var context = Runtime.MainThread;
+        var counter = new int[1];
+        SendOrPostCallback work = static s => ((int[])s!)[0]++;
+        long workerBytes = -1;
+        var done = false;
+        var worker = new Thread(() =>
+        {
+            context.TrySend(work, counter);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                context.TrySend(work, counter);
+            }
+
+            workerBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Volatile.Write(ref done, true);
+        });
+        worker.Start();
+        while (Volatile.Read(ref counter[0]) < 1)
+        {
+            Runtime.Step(Frame);
+        }
+
+        var mainBefore = GC.GetAllocatedBytesForCurrentThread();
+        while (!Volatile.Read(ref done))
+        {
+            Runtime.Step(Frame);
+        }
+
+        var mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        Assert.True(worker.Join(5000));
+        Assert.Equal(201, counter[0]);
+        Assert.Equal(0, workerBytes);
+        Assert.Equal(0, mainBytes);
+    }
+
+    [Fact]
     public void Shutdown_releases_a_worker_blocked_in_a_post()
     {
         var context = Runtime.MainThread;
@@ -72,7 +111,7 @@ public sealed class UtilityTests : EngineTest
         worker.Start();
 
         // Wait until the worker is parked in the post, then shut down without pumping.
-        SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5));
+        Assert.True(SpinWait.SpinUntil(() => worker.ThreadState.HasFlag(ThreadState.WaitSleepJoin), TimeSpan.FromSeconds(5)), "the worker never blocked in its post");
         Runtime.Shutdown();
         Assert.True(worker.Join(TimeSpan.FromSeconds(5)));
         Assert.False(ran);
@@ -159,6 +198,19 @@ public sealed class UtilityTests : EngineTest
         Assert.False(tagged.IsActiveAndEnabled);
         child.Transform.SetParent(null);
         Assert.True(tagged.IsActiveAndEnabled);
+    }
+
+    [Fact]
+    public void A_service_is_made_once_per_engine_and_an_installed_one_is_kept()
+    {
+        var made = 0;
+        var first = Runtime.GetOrAddService(_ => { made++; return new List<string>(); });
+        Assert.Same(first, Runtime.GetOrAddService(_ => { made++; return new List<string>(); }));
+        Assert.Equal(1, made);
+
+        var installed = new List<int>();
+        Runtime.SetService(installed);
+        Assert.Same(installed, Runtime.GetOrAddService(static _ => new List<int>()));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>

@@ -211,7 +211,7 @@ public sealed class InputStateTests : EngineTest
         Runtime.Step(Frame);
         var state = InputState.For(Runtime)!;
 
-        var bytes = Engine.Tests.Rendering.Allocations.Least(() =>
+        var bytes = Allocations.Least(() =>
         {
             for (var i = 0; i < 100; i++)
             {

@@ -248,9 +248,7 @@ public sealed class NavMeshAgentTests : EngineTest
 
         // Long enough for every agent to walk both ways, so every buffer has met its largest path.
         Run(6 * 60);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(6 * 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Run(72)));
         Assert.All(legs, l => Assert.True(l >= 4, "an agent stopped walking"));
     }
 

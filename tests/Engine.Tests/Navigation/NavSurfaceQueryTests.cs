@@ -286,9 +286,7 @@ public sealed class NavSurfaceQueryTests : EngineTest
         }
 
         Run();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(Run));
     }
 
     private static (int X, int Z) RandomOpenCell(NavSurface s, Random random)

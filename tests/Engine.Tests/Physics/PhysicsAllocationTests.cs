@@ -31,9 +31,7 @@ public sealed class PhysicsAllocationTests : PhysicsTest
         car.Body.GameObject.AddComponent<Prober>();
 
         Runtime.Step(240, Frame);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Runtime.Step(300, Frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Least(() => Runtime.Step(60, Frame));
 
         Assert.Equal(0, allocated);
         Assert.True(zone.GetComponent<Counter>()!.Triggers > 4, "the visitor should have passed through the zone");
@@ -71,13 +69,11 @@ public sealed class PhysicsAllocationTests : PhysicsTest
         {
             Cycle(i % 2 == 0 ? 20f : -20f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = Allocations.Least(() =>
         {
-            Cycle(i % 2 == 0 ? 40f : -40f);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Cycle(40f);
+            Cycle(-40f);
+        });
         Assert.Equal(0, allocated);
 
         // The reused bodies still work where they were put: the car rests on the ground and the

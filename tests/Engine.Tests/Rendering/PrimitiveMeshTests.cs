@@ -18,8 +18,15 @@ public sealed class PrimitiveMeshTests
     [MemberData(nameof(Sizes))]
     public void Shapes_have_their_natural_size_centred_on_the_origin(Primitive primitive, Vector3 min, Vector3 max)
     {
-        var mesh = PrimitiveMeshes.Get(primitive);
+        // The coarse mesh must fill the same box: culling and merging use one box for both.
+        foreach (var mesh in new[] { PrimitiveMeshes.Get(primitive), PrimitiveMeshes.GetCoarse(primitive) })
+        {
+            AssertNaturalSize(primitive, mesh, min, max);
+        }
+    }
 
+    private static void AssertNaturalSize(Primitive primitive, MeshData mesh, Vector3 min, Vector3 max)
+    {
         Assert.True(Vector3.Distance(min, mesh.BoundsMin) < 1e-4f, $"min {mesh.BoundsMin}");
         Assert.True(Vector3.Distance(max, mesh.BoundsMax) < 1e-4f, $"max {mesh.BoundsMax}");
         Assert.Equal(max - min, PrimitiveMeshes.NaturalSize(primitive));

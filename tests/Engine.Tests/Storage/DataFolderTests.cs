@@ -24,7 +24,7 @@ public sealed class DataFolderTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ResolvesThePlatformsUserDataFolder(string platform, string? dataDir, string? xdg, string? home, string? profile, string expected)
+    public void Resolves_the_platforms_user_data_folder(string platform, string? dataDir, string? xdg, string? home, string? profile, string expected)
     {
         string? Env(string name) => name switch
         {
@@ -52,7 +52,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void FallsBackToRoamingWhenThereIsNoLocalFolderAndToTheGameFolderWhenThereIsNothing()
+    public void Falls_back_to_roaming_when_there_is_no_local_folder_and_to_the_game_folder_when_there_is_nothing()
     {
         using var log = new LogCapture();
 
@@ -65,7 +65,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void ARelativeOverrideBecomesAbsolute()
+    public void A_relative_override_becomes_absolute()
     {
         var resolved = DataFolder.Resolve("saves/test");
 
@@ -74,7 +74,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void TheRealMachineGivesAnAbsoluteFolderNamedAfterTheGame()
+    public void The_real_machine_gives_an_absolute_folder_named_after_the_game()
     {
         var resolved = DataFolder.Resolve(null);
 

@@ -49,7 +49,7 @@ public sealed class PrefsFileLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsKeptAsideWithOneWarningAndTheGameStartsFromDefaults(string damage)
+    public void A_damaged_file_is_kept_aside_with_one_warning_and_the_game_starts_from_defaults(string damage)
     {
         var bytes = Damaged(damage);
         File.WriteAllBytes(folder.PrefsPath, bytes);
@@ -71,7 +71,7 @@ public sealed class PrefsFileLoadTests : IDisposable
     }
 
     [Fact]
-    public void EarlierDamagedCopiesAreNeverOverwritten()
+    public void Earlier_damaged_copies_are_never_overwritten()
     {
         File.WriteAllText(folder.PrefsPath + ".damaged-1", "first");
         File.WriteAllText(folder.PrefsPath + ".damaged-2", "second");
@@ -89,7 +89,7 @@ public sealed class PrefsFileLoadTests : IDisposable
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void AFileThatCannotBeReadOrMovedAsideStillGivesDefaultsAndOneWarning(bool readsFail, bool movesFail)
+    public void A_file_that_cannot_be_read_or_moved_aside_still_gives_defaults_and_one_warning(bool readsFail, bool movesFail)
     {
         var disk = new FakePrefsFileSystem { ReadsFail = readsFail, MovesAsideFail = movesFail };
         var path = Path.Combine(folder.Path, PrefsFile.FileName);
@@ -106,7 +106,7 @@ public sealed class PrefsFileLoadTests : IDisposable
     }
 
     [Fact]
-    public void AFirstRunIsQuietAndCreatesNothingUntilSomethingChanges()
+    public void A_first_run_is_quiet_and_creates_nothing_until_something_changes()
     {
         var inner = Path.Combine(folder.Path, "not yet created");
 
@@ -125,7 +125,7 @@ public sealed class PrefsFileLoadTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ALeftoverTempFileIsIgnoredAndRemoved(bool withRealFile)
+    public void A_leftover_temp_file_is_ignored_and_removed(bool withRealFile)
     {
         if (withRealFile)
         {
@@ -154,7 +154,7 @@ public sealed class PrefsFileLoadTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AcceptedFiles))]
-    public void FilesOfTheRightShapeLoadEvenIfWrittenByHand(string content, string expected)
+    public void Files_of_the_right_shape_load_even_if_written_by_hand(string content, string expected)
     {
         File.WriteAllText(folder.PrefsPath, content, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
 

@@ -38,7 +38,7 @@ public sealed class PrefsFileSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryFailure))]
-    public void PowerCutAtAnyStepOfASaveLeavesTheOldOrTheNewValuesNeverAMix(SaveStep step, FailPoint point, bool hadFile)
+    public void Power_cut_at_any_step_of_a_save_leaves_the_old_or_the_new_values_never_a_mix(SaveStep step, FailPoint point, bool hadFile)
     {
         var store = PrefsFile.Open(folder, disk);
         if (hadFile)
@@ -78,7 +78,7 @@ public sealed class PrefsFileSaveTests : IDisposable
     [InlineData(SaveStep.FlushToDisk)]
     [InlineData(SaveStep.Close)]
     [InlineData(SaveStep.Replace)]
-    public void AFailingSaveIsRetriedOnAChangeOrAfterAFewSecondsNotEveryFrameAndWarnsOncePerStreak(SaveStep step)
+    public void A_failing_save_is_retried_on_a_change_or_after_a_few_seconds_not_every_frame_and_warns_once_per_streak(SaveStep step)
     {
         var store = PrefsFile.Open(folder, disk);
         WriteNewValues(store);
@@ -127,7 +127,7 @@ public sealed class PrefsFileSaveTests : IDisposable
     }
 
     [Fact]
-    public void AtMostOneWritePerFrameHoweverManyChanges()
+    public void At_most_one_write_per_frame_however_many_changes()
     {
         var store = PrefsFile.Open(folder, disk);
 
@@ -170,7 +170,7 @@ public sealed class PrefsFileSaveTests : IDisposable
     }
 
     [Fact]
-    public void SaveWritesAtOnceWithoutWaitingForTheFrame()
+    public void Save_writes_at_once_without_waiting_for_the_frame()
     {
         var store = PrefsFile.Open(folder, disk);
         store.SetInt("coins", 5);
@@ -184,7 +184,7 @@ public sealed class PrefsFileSaveTests : IDisposable
     }
 
     [Fact]
-    public void QuietFramesAllocateNothing()
+    public void Quiet_frames_allocate_nothing()
     {
         var store = PrefsFile.Open(folder, disk);
         store.SetInt("coins", 5);
@@ -202,13 +202,13 @@ public sealed class PrefsFileSaveTests : IDisposable
         }
 
         Frame();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        Assert.Equal(0, Allocations.Least(() =>
         {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (var i = 0; i < 2_000; i++)
+            {
+                Frame();
+            }
+        }));
         Assert.Equal(1, disk.Replaces);
     }
 

@@ -14,7 +14,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void ValuesSurviveARestartAndNothingIsWrittenBeforeTheFrameEnds()
+    public void Values_survive_a_restart_and_nothing_is_written_before_the_frame_ends()
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetInt("coins", 500);
@@ -44,7 +44,7 @@ public sealed class PrefsFileTests : IDisposable
     [InlineData(float.MinValue)]
     [InlineData(16777216f)]
     [InlineData(1.17549435E-38f)]
-    public void FloatsComeBackBitForBit(float value)
+    public void Floats_come_back_bit_for_bit(float value)
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetFloat("f", value);
@@ -55,7 +55,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void FloatsAreWrittenTheSameWhateverTheCulture()
+    public void Floats_are_written_the_same_whatever_the_culture()
     {
         var before = Thread.CurrentThread.CurrentCulture;
         try
@@ -101,7 +101,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void AbsentKeysReadTheirDefaults()
+    public void Absent_keys_read_their_defaults()
     {
         var store = PrefsFile.InMemory();
 
@@ -127,7 +127,7 @@ public sealed class PrefsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WrongTypeReads))]
-    public void ReadingAnotherTypeGivesTheDefaultAsIfMissing(string stored, string read)
+    public void Reading_another_type_gives_the_default_as_if_missing(string stored, string read)
     {
         var store = PrefsFile.InMemory();
         switch (stored)
@@ -147,7 +147,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void SettingAnotherTypeReplacesTheKeyAndTheOldTypeDoesNotComeBackAfterRestart()
+    public void Setting_another_type_replaces_the_key_and_the_old_type_does_not_come_back_after_restart()
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetInt("k", 1);
@@ -166,7 +166,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void DeletesPersist()
+    public void Deletes_persist()
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetInt("a", 1);
@@ -203,7 +203,7 @@ public sealed class PrefsFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadCalls))]
-    public void BadArgumentsWarnAndLeaveTheStoreUntouched(string call)
+    public void Bad_arguments_warn_and_leave_the_store_untouched(string call)
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetInt("k", 1);
@@ -238,7 +238,7 @@ public sealed class PrefsFileTests : IDisposable
     }
 
     [Fact]
-    public void MemoryStoreNeverWritesAndAlwaysSaves()
+    public void Memory_store_never_writes_and_always_saves()
     {
         var store = PrefsFile.InMemory();
         store.SetInt("a", 1);

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Storage;
 
 namespace Engine.Tests.Storage;
@@ -12,18 +13,22 @@ public sealed class PrefsStoreCollection
 [Collection(PrefsStoreCollection.Name)]
 public sealed class PrefsStoreTests : IDisposable
 {
-    private readonly LogCapture log = new();
+    private readonly LogCapture log;
 
-    public PrefsStoreTests() => PrefsStore.ResetForTests();
+    public PrefsStoreTests()
+    {
+        ProcessState.Reset();
+        log = new LogCapture();
+    }
 
     public void Dispose()
     {
-        PrefsStore.ResetForTests();
         log.Dispose();
+        ProcessState.Reset();
     }
 
     [Fact]
-    public void StaticCallsGoToTheInstalledStore()
+    public void Static_calls_go_to_the_installed_store()
     {
         using var folder = new TempFolder();
         var store = PrefsFile.Open(folder.Path);
@@ -53,7 +58,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAStoreCallsStillWorkInMemoryAfterOneWarning()
+    public void Without_a_store_calls_still_work_in_memory_after_one_warning()
     {
         Assert.Equal(4, PrefsStore.GetInt("coins", 4));
         PrefsStore.SetInt("coins", 9);
@@ -66,7 +71,7 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void InstallingAFreshStoreStartsClean()
+    public void Installing_a_fresh_store_starts_clean()
     {
         PrefsStore.Use(PrefsFile.InMemory());
         PrefsStore.SetInt("coins", 1);

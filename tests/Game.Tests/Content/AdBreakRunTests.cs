@@ -23,10 +23,6 @@ public sealed class AdBreakRunTests : GameTest
     public AdBreakRunTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        MaxAdManager.ResetStatics();
-        AdmobManager.ResetStatics();
-        SolarConfig.Instance = null;
-        RemoteConfig_Script.Instance = null;
         Directory.CreateDirectory(dataFolder);
         var settings = ServiceSettingsLoader.Load(AppContext.BaseDirectory, dataFolder);
 
@@ -115,8 +111,6 @@ public sealed class AdBreakRunTests : GameTest
         }
         finally
         {
-            MaxAdManager.ResetStatics();
-            AdmobManager.ResetStatics();
             try
             {
                 Directory.Delete(dataFolder, recursive: true);

@@ -15,10 +15,6 @@ public abstract class AdTest : GameTest
 {
     protected AdTest()
     {
-        MaxAdManager.ResetStatics();
-        AdmobManager.ResetStatics();
-        SolarConfig.Instance = null;
-        RemoteConfig_Script.Instance = null;
         Root = Path.Combine(Path.GetTempPath(), "ads-tests-" + Guid.NewGuid().ToString("N"));
         ProgramFolder = Path.Combine(Root, "program");
         Directory.CreateDirectory(Path.Combine(ProgramFolder, "Config"));
@@ -69,8 +65,6 @@ public abstract class AdTest : GameTest
         }
         finally
         {
-            MaxAdManager.ResetStatics();
-            AdmobManager.ResetStatics();
             try
             {
                 Directory.Delete(Root, recursive: true);

@@ -32,10 +32,10 @@ public sealed class InGameAdPanelTests : HubTestBase
         });
         Runtime.Scenes.Load("Gameplay");
         Step();
-        PrefsStore.SetInt(myadsengg.CoinsKey, 40);
+        PrefsStore.SetInt(SavedKeys.Coins, 40);
     }
 
-    private int Coins => PrefsStore.GetInt(myadsengg.CoinsKey, 0);
+    private int Coins => PrefsStore.GetInt(SavedKeys.Coins, 0);
 
     private void Open()
     {

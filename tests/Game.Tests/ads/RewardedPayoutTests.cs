@@ -54,9 +54,27 @@ public sealed class RewardedPayoutTests : HubTestBase
         Hub.ShowRewardedAd();
         Step();
         var toastSeen = Toast!.Current;
-        Run(16.5);
-        var busyNearClose = Hub.isShowingAd;
-        Run(6);
+
+        // When the ad left the screen and when the hub stopped counting itself busy.
+        var shown = false;
+        var closedAt = -1f;
+        var clearedAt = -1f;
+        var frames = (int)MathF.Round(22.5f / Frame);
+        for (var i = 1; i <= frames; i++)
+        {
+            Step();
+            var now = i * Frame;
+            shown |= Services.AdStage.Current is not null;
+            if (shown && closedAt < 0f && Services.AdStage.Current is null)
+            {
+                closedAt = now;
+            }
+
+            if (clearedAt < 0f && !Hub.isShowingAd)
+            {
+                clearedAt = now;
+            }
+        }
 
         Assert.Equal(paid ? 1 : 0, payouts);
         Assert.Equal(toast ? MaxAdManager.NoAdsMessage : null, toastSeen);
@@ -66,7 +84,8 @@ public sealed class RewardedPayoutTests : HubTestBase
         if (path is Path.MediationWatched or Path.MediationClosedEarly)
         {
             // Cleared 5 s after the close, not at once.
-            Assert.True(busyNearClose || path == Path.MediationClosedEarly);
+            Assert.True(closedAt > 0f, "the ad never closed");
+            Assert.InRange(clearedAt - closedAt, 4.9f, 5.1f);
         }
     }
 

@@ -6,24 +6,15 @@ using Kits.Character;
 
 namespace Game.Tests.core;
 
-/// <summary>A game test with a physics world, a clean inventory and camera state, and builders for the player's character.</summary>
+/// <summary>A game test with a physics world and builders for the player's character.</summary>
 public abstract class CharacterAdditionsTest : GameTest
 {
     protected CharacterAdditionsTest()
     {
-        InventryManager.ResetStatics();
-        CameraControllerAdditions.ResetStatics();
         World = PhysicsWorld.Install(Runtime);
     }
 
     protected PhysicsWorld World { get; }
-
-    public override void Dispose()
-    {
-        Layers.ResetNames();
-        InventryManager.ResetStatics();
-        base.Dispose();
-    }
 
     /// <summary>A static slab whose top face is at y = <paramref name="top"/>.</summary>
     protected static BoxCollider Ground(float top = 0f, float size = 200f)

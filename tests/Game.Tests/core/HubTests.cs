@@ -49,6 +49,9 @@ public sealed class HubTests : GameTest
     [InlineData(0, true, "free roam", 4)]
     [InlineData(1, true, "mission mode", 4)]
     [InlineData(1, false, "untouched", 0)]
+    [InlineData(2, true, "mission mode", 4)]
+    [InlineData(2, false, "untouched", 0)]
+    [InlineData(-1, false, "free roam", 4)]
     public void Mode_set_up_follows_modelevel_and_the_remote_flag(int modelevel, bool flag, string expected, int expectedLevelNum)
     {
         PrefsStore.SetInt("modelevel", modelevel);

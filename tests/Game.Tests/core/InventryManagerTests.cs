@@ -6,17 +6,6 @@ namespace Game.Tests.core;
 
 public sealed class InventryManagerTests : GameTest
 {
-    public InventryManagerTests()
-    {
-        InventryManager.ResetStatics();
-    }
-
-    public override void Dispose()
-    {
-        InventryManager.ResetStatics();
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData("Pistol", 2, nameof(InventryManager.PistolsItems))]
     [InlineData("Assault_Rifle", 0, nameof(InventryManager.AssaultRiflesItems))]

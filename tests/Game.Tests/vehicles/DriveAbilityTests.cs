@@ -17,8 +17,6 @@ public sealed class DriveAbilityTests : GameTest
 
     public DriveAbilityTests()
     {
-        BikeDrive.isvalid = true;
-        JetPackDrive.isvalid = true;
         PhysicsWorld.Install(Runtime);
         var ground = new GameObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

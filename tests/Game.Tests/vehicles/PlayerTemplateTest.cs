@@ -16,9 +16,6 @@ public abstract class PlayerTemplateTest : GameTest
 {
     protected PlayerTemplateTest()
     {
-        BikeDrive.isvalid = true;
-        JetPackDrive.isvalid = true;
-        InventryManager.ResetStatics();
         PhysicsWorld.Install(Runtime);
     }
 
@@ -29,14 +26,6 @@ public abstract class PlayerTemplateTest : GameTest
     protected ScriptedCharacterInput Input { get; } = new();
 
     protected Kits.Character.EventHandler Events => Kits.Character.EventHandler.For(Player);
-
-    public override void Dispose()
-    {
-        BikeDrive.isvalid = true;
-        JetPackDrive.isvalid = true;
-        InventryManager.ResetStatics();
-        base.Dispose();
-    }
 
     /// <summary>Loads an empty scene named <paramref name="scene"/>, lays the slab and puts the player on it.</summary>
     protected void Setup(string scene = MGameController.GameplayScene)

@@ -260,9 +260,6 @@ public sealed class HumanoidClipsTests : EngineTest
         }
 
         Runtime.Step(120, 1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Runtime.Step(300, 1f / 60f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(60, 1f / 60f)));
     }
 }

@@ -21,7 +21,7 @@ public sealed class MediationNetworkTests : ServiceTest
     private string RewardedId => Settings.Mediation.AdUnits.Rewarded;
 
     [Fact]
-    public void InitialisesAfterItsLatencyAndReportsTheCountry()
+    public void Initialises_after_its_latency_and_reports_the_country()
     {
         MediationSdkConfiguration? reported = null;
         network.Initialized += c => reported = c;
@@ -38,7 +38,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void WithoutAnSdkKeyItStaysDownAndLoadsFail()
+    public void Without_an_sdk_key_it_stays_down_and_loads_fail()
     {
         network.SetSdkKey("");
         network.Initialize();
@@ -53,7 +53,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void CallbacksArriveOnTheMainThreadInALaterFrameAfterTheLatencyNeverInsideTheCall()
+    public void Callbacks_arrive_on_the_main_thread_in_a_later_frame_after_the_latency_never_inside_the_call()
     {
         InitialiseNow();
         var callFrame = Runtime.Clock.FrameCount;
@@ -74,7 +74,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void WithNoLatencyAtAllACallbackStillWaitsForTheNextFrame()
+    public void With_no_latency_at_all_a_callback_still_waits_for_the_next_frame()
     {
         Settings.Mediation.Simulator.InitLatencySeconds = 0;
         Settings.Mediation.Simulator.Formats.Interstitial.LoadLatencySeconds = 0;
@@ -122,7 +122,7 @@ public sealed class MediationNetworkTests : ServiceTest
 
     [Theory]
     [MemberData(nameof(ScriptedOutcomes))]
-    public void TheScriptDrivesEachOutcome(AdFormat format, string outcome, string expected)
+    public void The_script_drives_each_outcome(AdFormat format, string outcome, string expected)
     {
         InitialiseNow();
         network.Script(format, outcome switch
@@ -163,7 +163,7 @@ public sealed class MediationNetworkTests : ServiceTest
     [Theory]
     [InlineData(false, 15.0)]
     [InlineData(true, 2.0)]
-    public void TheRewardedAdClosesWhenThePanelClosesAndPaysOnlyWhenWatched(bool closesEarly, double closesAfter)
+    public void The_rewarded_ad_closes_when_the_panel_closes_and_pays_only_when_watched(bool closesEarly, double closesAfter)
     {
         InitialiseNow();
         network.Script(AdFormat.Rewarded, closesEarly ? LoadOutcome.UserClosesEarly(2f) : LoadOutcome.Watched);
@@ -194,7 +194,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AClickedAdReportsTheClickAndItsRevenueWithTheAdsInformation()
+    public void A_clicked_ad_reports_the_click_and_its_revenue_with_the_ads_information()
     {
         InitialiseNow();
         network.Script(AdFormat.Interstitial, LoadOutcome.Clicked);
@@ -210,7 +210,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AShowWithoutAReadyAdFailsToDisplayInALaterFrame()
+    public void A_show_without_a_ready_ad_fails_to_display_in_a_later_frame()
     {
         InitialiseNow();
         network.ShowInterstitial(Interstitial);
@@ -223,7 +223,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void OnlyOneFullScreenAdIsOnScreenAtATime()
+    public void Only_one_full_screen_ad_is_on_screen_at_a_time()
     {
         InitialiseNow();
         network.LoadInterstitial(Interstitial);
@@ -241,7 +241,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void ASecondLoadWhileOneRunsJoinsItAndALoadedAdIsReportedAgain()
+    public void A_second_load_while_one_runs_joins_it_and_a_loaded_ad_is_reported_again()
     {
         InitialiseNow();
         network.Script(AdFormat.Interstitial, LoadOutcome.Fill);
@@ -257,7 +257,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AdsLoadAndCloseWhileTheGameIsPaused()
+    public void Ads_load_and_close_while_the_game_is_paused()
     {
         InitialiseNow();
         Runtime.Clock.TimeScale = 0f;
@@ -270,7 +270,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void ABannerAppearsAtItsPositionOnceLoadedAndShownAndReportsImpressionsAndClicks()
+    public void A_banner_appears_at_its_position_once_loaded_and_shown_and_reports_impressions_and_clicks()
     {
         InitialiseNow();
         var id = Settings.Mediation.AdUnits.Banner;
@@ -299,7 +299,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AnMRecThatDoesNotFillNeverAppears()
+    public void An_MRec_that_does_not_fill_never_appears()
     {
         InitialiseNow();
         var id = Settings.Mediation.AdUnits.MRec;
@@ -314,7 +314,7 @@ public sealed class MediationNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AShownBannerRefreshesOnItsIntervalAndAFailedRefreshKeepsTheOldCreative()
+    public void A_shown_banner_refreshes_on_its_interval_and_a_failed_refresh_keeps_the_old_creative()
     {
         Settings.Mediation.Simulator.BannerRefreshSeconds = 10;
         InitialiseNow();

@@ -11,7 +11,7 @@ public sealed class RefuseAllAdsTests : ServiceTest
     [InlineData(AdFormat.AppOpen)]
     [InlineData(AdFormat.Banner)]
     [InlineData(AdFormat.MRec)]
-    public void TheDeveloperSwitchMakesBothNetworksRefuseEveryFormatAndKeepsTheirScripts(AdFormat format)
+    public void The_developer_switch_makes_both_networks_refuse_every_format_and_keeps_their_scripts(AdFormat format)
     {
         var mediation = Services.Mediation;
         var second = Services.SecondNetwork;
@@ -64,7 +64,7 @@ public sealed class RefuseAllAdsTests : ServiceTest
     }
 
     [Fact]
-    public void AnOfflineMachineGetsNoAdsEither()
+    public void An_offline_machine_gets_no_ads_either()
     {
         Services.Platform.OnlineOverride = false;
         SecondAdError? error = null;

@@ -18,7 +18,7 @@ public sealed class SecondNetworkTests : ServiceTest
     private string RewardedId => Settings.SecondNetwork.AdUnits.Rewarded;
 
     [Fact]
-    public void InitialisationCompletesOnTheMainThreadAfterItsLatency()
+    public void Initialisation_completes_on_the_main_thread_after_its_latency()
     {
         SecondInitStatus? status = null;
         var onMainThread = false;
@@ -38,7 +38,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void ALoadGivesTheAdInALaterFrameAfterTheLatency()
+    public void A_load_gives_the_ad_in_a_later_frame_after_the_latency()
     {
         SecondInterstitialAd? loaded = null;
         SecondAdError? error = null;
@@ -54,7 +54,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void ANoFillGivesNoAdAndTheErrorCode()
+    public void A_no_fill_gives_no_ad_and_the_error_code()
     {
         network.Script(AdFormat.Rewarded, LoadOutcome.NoFill(3, "No fill"));
         SecondRewardedAd? loaded = null;
@@ -68,7 +68,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void TwoLoadsInARowGiveTwoResultsInOrder()
+    public void Two_loads_in_a_row_give_two_results_in_order()
     {
         network.Script(AdFormat.Interstitial, LoadOutcome.NoFill());
         network.Script(AdFormat.Interstitial, LoadOutcome.Fill);
@@ -81,7 +81,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AShownInterstitialOpensPaysInMicrosAndClosesWhenThePanelCloses()
+    public void A_shown_interstitial_opens_pays_in_micros_and_closes_when_the_panel_closes()
     {
         Settings.SecondNetwork.Simulator.Formats.Interstitial.Revenue = 0.0025;
         var ad = LoadInterstitial(LoadOutcome.Clicked);
@@ -107,7 +107,7 @@ public sealed class SecondNetworkTests : ServiceTest
     [InlineData("Watched", "Opened, Impression, Reward Reward x10, Closed")]
     [InlineData("ClosesEarly", "Opened, Impression, Closed")]
     [InlineData("DisplayFail", "Failed 1")]
-    public void ARewardedAdEarnsItsRewardOnlyWhenWatchedToTheEnd(string outcome, string expected)
+    public void A_rewarded_ad_earns_its_reward_only_when_watched_to_the_end(string outcome, string expected)
     {
         network.Script(AdFormat.Rewarded, outcome switch
         {
@@ -127,7 +127,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AnAdShowsOnceAndADestroyedAdRaisesNothing()
+    public void An_ad_shows_once_and_a_destroyed_ad_raises_nothing()
     {
         var first = LoadInterstitial(LoadOutcome.Watched);
         first.Show();
@@ -146,7 +146,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AnAppOpenAdExpiresFourHoursAfterLoading()
+    public void An_app_open_ad_expires_four_hours_after_loading()
     {
         SecondAppOpenAd? ad = null;
         network.LoadAppOpenAd(Settings.SecondNetwork.AdUnits.AppOpen, null, (a, _) => ad = a);
@@ -178,7 +178,7 @@ public sealed class SecondNetworkTests : ServiceTest
 
     [Theory]
     [MemberData(nameof(BannerSizes))]
-    public void ABannerViewIsDrawnAtItsPositionAndSizeOnceLoaded(string size, int width, int height, AdFormat format)
+    public void A_banner_view_is_drawn_at_its_position_and_size_once_loaded(string size, int width, int height, AdFormat format)
     {
         var adSize = size switch
         {
@@ -204,7 +204,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void AMediumRectangleViewFollowsTheMRecScriptAndTogglesWithHideAndShow()
+    public void A_medium_rectangle_view_follows_the_MRec_script_and_toggles_with_hide_and_show()
     {
         network.Script(AdFormat.MRec, LoadOutcome.NoFill(9));
         network.Script(AdFormat.MRec, LoadOutcome.Fill);
@@ -232,7 +232,7 @@ public sealed class SecondNetworkTests : ServiceTest
     }
 
     [Fact]
-    public void BadBannerSizesFallBackToTheStandardBanner()
+    public void Bad_banner_sizes_fall_back_to_the_standard_banner()
     {
         Assert.Equal(SecondAdSize.Banner, SecondAdSize.Custom(0, 50));
         Assert.Equal(SecondAdSize.Banner, SecondAdSize.Adaptive(-3));

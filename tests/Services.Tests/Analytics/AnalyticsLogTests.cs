@@ -7,7 +7,7 @@ namespace Services.Tests.Analytics;
 public sealed class AnalyticsLogTests : ServiceTest
 {
     [Fact]
-    public void EachServiceWritesOneJsonLinePerCallToItsOwnFileAndItsRecorder()
+    public void Each_service_writes_one_json_line_per_call_to_its_own_file_and_its_recorder()
     {
         var original = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
@@ -68,7 +68,7 @@ public sealed class AnalyticsLogTests : ServiceTest
     }
 
     [Fact]
-    public void TheSecondAnalyticsSdkStartsWithItsKeyButNeverWritesIt()
+    public void The_second_analytics_sdk_starts_with_its_key_but_never_writes_it()
     {
         var key = Settings.SecondAnalytics.AppKey;
         bool? ready = null;
@@ -88,7 +88,7 @@ public sealed class AnalyticsLogTests : ServiceTest
     }
 
     [Fact]
-    public void WithoutAnAppKeyTheSecondAnalyticsSdkReportsFailure()
+    public void Without_an_app_key_the_second_analytics_sdk_reports_failure()
     {
         bool? ready = null;
         Services.SecondAnalytics.Initialize("", onInitialized: r => ready = r);
@@ -103,7 +103,7 @@ public sealed class AnalyticsLogTests : ServiceTest
     [InlineData("9lives")]
     [InlineData("has space")]
     [InlineData("this_name_is_far_too_long_for_the_service_to_take")]
-    public void AnEventWithABadNameIsDroppedWithAWarning(string name)
+    public void An_event_with_a_bad_name_is_dropped_with_a_warning(string name)
     {
         Services.Analytics.LogEvent(name, "value", 1L);
 
@@ -112,7 +112,7 @@ public sealed class AnalyticsLogTests : ServiceTest
     }
 
     [Fact]
-    public void AnUnwritableDataFolderGivesOneWarningAndTheRecordsStayInMemory()
+    public void An_unwritable_data_folder_gives_one_warning_and_the_records_stay_in_memory()
     {
         // A file where the analytics folder should be makes every write fail.
         File.WriteAllText(Path.Combine(DataFolder, "analytics"), "in the way");
@@ -125,7 +125,7 @@ public sealed class AnalyticsLogTests : ServiceTest
     }
 
     [Fact]
-    public void CallsAfterShutdownAreRecordedButTheFileIsClosed()
+    public void Calls_after_shutdown_are_recorded_but_the_file_is_closed()
     {
         Services.Analytics.LogEvent("before");
         Runtime.Shutdown();

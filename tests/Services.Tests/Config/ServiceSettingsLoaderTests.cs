@@ -19,7 +19,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     private string DataFolder => Path.Combine(root, "data");
 
     [Fact]
-    public void WithoutFilesTheBuiltInSampleGivesAWholeSetOfPlaceholders()
+    public void Without_files_the_built_in_sample_gives_a_whole_set_of_placeholders()
     {
         var settings = ServiceSettingsLoader.Load(ProgramFolder, DataFolder);
 
@@ -36,7 +36,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void TheShippedFileAndTheDataFolderOverrideReplaceOnlyTheValuesTheyName()
+    public void The_shipped_file_and_the_data_folder_override_replace_only_the_values_they_name()
     {
         File.WriteAllText(Path.Combine(ProgramFolder, "services.json"), """
             {
@@ -81,7 +81,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void OutOfRangeValuesArePutBackInRangeWithAWarningEach()
+    public void Out_of_range_values_are_put_back_in_range_with_a_warning_each()
     {
         var settings = ServiceSettingsLoader.Parse("""
             { "mediation": { "sdkKey": null, "simulator": { "formats": { "banner": { "fillRate": 1.5, "loadLatencySeconds": -2 } } } },
@@ -96,7 +96,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void LoadedKeysAndIdsAreMaskedInEveryLaterLogLine()
+    public void Loaded_keys_and_ids_are_masked_in_every_later_log_line()
     {
         Log.ClearSecrets();
         File.WriteAllText(Path.Combine(DataFolder, "services.json"), """{ "mediation": { "sdkKey": "override-key-123456" }, "secondAnalytics": { "appKey": "override-app-key-1" } }""");
@@ -110,7 +110,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     }
 
     [Fact]
-    public void SettingsSurviveAWriteAndReadBack()
+    public void Settings_survive_a_write_and_read_back()
     {
         var settings = ServiceSettingsLoader.Sample();
         settings.Developer.EnableTestScenes = true;

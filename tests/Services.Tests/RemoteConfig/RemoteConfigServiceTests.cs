@@ -28,7 +28,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     [Theory]
     [InlineData(true, DependencyStatus.Available)]
     [InlineData(false, DependencyStatus.Unavailable)]
-    public void TheDependencyCheckAnswersOnTheMainThreadAfterItsLatency(bool available, DependencyStatus expected)
+    public void The_dependency_check_answers_on_the_main_thread_after_its_latency(bool available, DependencyStatus expected)
     {
         Settings.RemoteConfig.DependenciesAvailable = available;
         DependencyStatus? status = null;
@@ -42,7 +42,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AFetchReadsInTheBackgroundAndCompletesOnTheMainThreadAfterItsLatency()
+    public void A_fetch_reads_in_the_background_and_completes_on_the_main_thread_after_its_latency()
     {
         var testThread = Environment.CurrentManagedThreadId;
         RemoteConfigInfo? info = null;
@@ -68,7 +68,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void FetchedValuesStayInvisibleUntilActivated()
+    public void Fetched_values_stay_invisible_until_activated()
     {
         config.SetDefaults(new Dictionary<string, object?> { ["_MMfirstad"] = true, ["GarageAd"] = false });
         Fetch();
@@ -92,7 +92,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void FetchAndActivateMakesTheValuesVisibleOnceItReportsBack()
+    public void Fetch_and_activate_makes_the_values_visible_once_it_reports_back()
     {
         bool? activated = null;
         config.FetchAndActivate(a => activated = a);
@@ -107,7 +107,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     [InlineData("failure", FetchFailureReason.Error)]
     [InlineData("throttled", FetchFailureReason.Throttled)]
     [InlineData("offline", FetchFailureReason.Error)]
-    public void AFailedFetchReportsItsReasonAfterTheLatencyAndLeavesTheDefaults(string cause, FetchFailureReason reason)
+    public void A_failed_fetch_reports_its_reason_after_the_latency_and_leaves_the_defaults(string cause, FetchFailureReason reason)
     {
         config.SetDefaults(new Dictionary<string, object?> { ["_MMfirstad"] = true });
         switch (cause)
@@ -142,7 +142,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void WhileThrottledEveryFetchIsRefusedWithoutReading()
+    public void While_throttled_every_fetch_is_refused_without_reading()
     {
         config.Script(FetchOutcome.Throttled(TimeSpan.FromSeconds(30)));
         Fetch();
@@ -157,7 +157,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void ACacheExpirySkipsTheReadWhileTheLastValuesAreFreshAndZeroAlwaysReads()
+    public void A_cache_expiry_skips_the_read_while_the_last_values_are_fresh_and_zero_always_reads()
     {
         Fetch();
         WriteValues("""{ "OneTimeGpAd": "2" }""");
@@ -171,7 +171,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void TypedValuesReadTheSameUnderACultureThatWritesDecimalCommas()
+    public void Typed_values_read_the_same_under_a_culture_that_writes_decimal_commas()
     {
         var original = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
@@ -226,7 +226,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AValueThatIsNotFlatIsLeftOutByNameAndTheRestIsUsed()
+    public void A_value_that_is_not_flat_is_left_out_by_name_and_the_rest_is_used()
     {
         WriteValues("""{ "nested": { "secret": "feedc0ffee000002" }, "list": [1, 2], "empty": null, "kept": "yes" }""");
         Fetch();
@@ -240,7 +240,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AnOverrideInTheDataFolderReplacesOnlyTheKeysItNames()
+    public void An_override_in_the_data_folder_replaces_only_the_keys_it_names()
     {
         File.WriteAllText(config.OverridePath!, """{ "OneTimeGpAd": "2", "extra": 7 }""");
         Fetch();
@@ -261,7 +261,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     [InlineData("0", false)]
     [InlineData("maybe", false)]
     [InlineData("", false)]
-    public void FlagsReadFromText(string text, bool expected) =>
+    public void Flags_read_from_text(string text, bool expected) =>
         Assert.Equal(expected, new ConfigValue(text, ValueSource.Remote).BooleanValue);
 
     private void WriteValues(string text)

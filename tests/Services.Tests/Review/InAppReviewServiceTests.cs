@@ -12,7 +12,7 @@ public sealed class InAppReviewServiceTests : ServiceTest
     }
 
     [Fact]
-    public void ARequestedFlowShowsTheFormOnceARunAndThenCompletesWithoutIt()
+    public void A_requested_flow_shows_the_form_once_a_run_and_then_completes_without_it()
     {
         var shownEvents = 0;
         review.FormShown += _ => shownEvents++;
@@ -24,7 +24,7 @@ public sealed class InAppReviewServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AnswersArriveOnlyAfterTheLatency()
+    public void Answers_arrive_only_after_the_latency()
     {
         ReviewRequestResult? result = null;
         review.RequestReviewFlow(r => result = r);
@@ -45,7 +45,7 @@ public sealed class InAppReviewServiceTests : ServiceTest
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void ScriptedAndOfflineFailuresReportTheirCodeAndShowNoForm(string cause, ReviewErrorCode code, bool requestSucceeds)
+    public void Scripted_and_offline_failures_report_their_code_and_show_no_form(string cause, ReviewErrorCode code, bool requestSucceeds)
     {
         switch (cause)
         {
@@ -81,7 +81,7 @@ public sealed class InAppReviewServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AReviewTicketLaunchesOnlyOnce()
+    public void A_review_ticket_launches_only_once()
     {
         ReviewRequestResult? request = null;
         review.RequestReviewFlow(r => request = r);

@@ -70,7 +70,7 @@ public sealed class MAudioManager : Behaviour
     public static MAudioManager? Live => Instance.OrNull();
 
     /// <summary>Forgets the static manager; tests start each case from a clean process state.</summary>
-    internal static void ResetForTests() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake() => Instance = this;
 

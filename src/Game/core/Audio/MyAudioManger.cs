@@ -35,7 +35,7 @@ public sealed class MyAudioManger : Behaviour
     public static MyAudioManger? Live => instance.OrNull();
 
     /// <summary>Forgets the static manager; tests start each case from a clean process state.</summary>
-    internal static void ResetForTests() => instance = null;
+    internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {

@@ -23,7 +23,6 @@ public sealed partial class MediationNetwork
     private readonly AdSimulator simulator;
     private readonly Dictionary<(AdFormat Format, string AdUnitId), FullScreenUnit> units = [];
     private readonly Dictionary<(AdFormat Format, string AdUnitId), SimulatedAdView> views = [];
-    private Action<MediationSdkConfiguration>? initialized;
     private string sdkKey = string.Empty;
     private bool initializing;
 
@@ -33,11 +32,7 @@ public sealed partial class MediationNetwork
     }
 
     /// <summary>Raised once, on the main thread, when <see cref="Initialize"/> has finished.</summary>
-    public event Action<MediationSdkConfiguration>? Initialized
-    {
-        add => initialized += value;
-        remove => initialized -= value;
-    }
+    public event Action<MediationSdkConfiguration>? Initialized;
 
     /// <summary>The simulator's behaviour; changes apply to the next load or show.</summary>
     public AdSimulatorSettings Settings => simulator.Settings;
@@ -92,7 +87,7 @@ public sealed partial class MediationNetwork
             initializing = false;
             IsInitialized = true;
             Configuration = new MediationSdkConfiguration(Settings.CountryCode, true);
-            SafeEvent.Raise(ref initialized, Configuration);
+            SafeEvent.Raise(ref Initialized, Configuration);
         });
     }
 

@@ -3,19 +3,13 @@ namespace Services.Ads.Mediation;
 /// <summary>The callbacks of mediation rewarded ads: the full-screen ones plus reward received, which comes before hidden.</summary>
 public sealed class MediationRewardedAdEvents : MediationFullScreenAdEvents
 {
-    private Action<string, MediationReward, MediationAdInfo>? rewardReceived;
-
     internal MediationRewardedAdEvents()
     {
     }
 
     /// <summary>The viewer watched to the end; raised just before <see cref="MediationFullScreenAdEvents.Hidden"/>.</summary>
-    public event Action<string, MediationReward, MediationAdInfo>? RewardReceived
-    {
-        add => rewardReceived += value;
-        remove => rewardReceived -= value;
-    }
+    public event Action<string, MediationReward, MediationAdInfo>? RewardReceived;
 
     internal void RaiseRewardReceived(string adUnitId, MediationReward reward, MediationAdInfo info) =>
-        ServiceEvents.Raise(ref rewardReceived, adUnitId, reward, info);
+        ServiceEvents.Raise(ref RewardReceived, adUnitId, reward, info);
 }

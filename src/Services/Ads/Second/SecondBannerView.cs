@@ -11,13 +11,6 @@ public sealed class SecondBannerView
 {
     private readonly SimulatedAdView view;
     private readonly SecondNetwork network;
-    private Action? loaded;
-    private Action<SecondAdError>? loadFailed;
-    private Action<SecondAdValue>? paid;
-    private Action? impressionRecorded;
-    private Action? clicked;
-    private Action? opened;
-    private Action? closed;
 
     internal SecondBannerView(SecondNetwork network, AdSimulator simulator, string adUnitId, SecondAdSize size, AdViewPosition position)
     {
@@ -29,48 +22,20 @@ public sealed class SecondBannerView
         view = new SimulatedAdView(simulator, Format, position, size.Width, size.Height, startVisible: true, new Listener(this));
     }
 
-    public event Action? Loaded
-    {
-        add => loaded += value;
-        remove => loaded -= value;
-    }
+    public event Action? Loaded;
 
-    public event Action<SecondAdError>? LoadFailed
-    {
-        add => loadFailed += value;
-        remove => loadFailed -= value;
-    }
+    public event Action<SecondAdError>? LoadFailed;
 
-    public event Action<SecondAdValue>? Paid
-    {
-        add => paid += value;
-        remove => paid -= value;
-    }
+    public event Action<SecondAdValue>? Paid;
 
-    public event Action? ImpressionRecorded
-    {
-        add => impressionRecorded += value;
-        remove => impressionRecorded -= value;
-    }
+    public event Action? ImpressionRecorded;
 
-    public event Action? Clicked
-    {
-        add => clicked += value;
-        remove => clicked -= value;
-    }
+    public event Action? Clicked;
 
     /// <summary>A click opened the advertiser's page over the game.</summary>
-    public event Action? FullScreenContentOpened
-    {
-        add => opened += value;
-        remove => opened -= value;
-    }
+    public event Action? FullScreenContentOpened;
 
-    public event Action? FullScreenContentClosed
-    {
-        add => closed += value;
-        remove => closed -= value;
-    }
+    public event Action? FullScreenContentClosed;
 
     public string AdUnitId { get; }
 
@@ -103,27 +68,27 @@ public sealed class SecondBannerView
 
     private sealed class Listener(SecondBannerView owner) : IAdViewListener
     {
-        public void Loaded() => SafeEvent.Raise(ref owner.loaded);
+        public void Loaded() => SafeEvent.Raise(ref owner.Loaded);
 
-        public void LoadFailed(int code, string message) => SafeEvent.Raise(ref owner.loadFailed, owner.network.Error(code, message));
+        public void LoadFailed(int code, string message) => SafeEvent.Raise(ref owner.LoadFailed, owner.network.Error(code, message));
 
         public void Impression()
         {
-            SafeEvent.Raise(ref owner.impressionRecorded);
-            SafeEvent.Raise(ref owner.paid, owner.network.ValueOf(owner.Format));
+            SafeEvent.Raise(ref owner.ImpressionRecorded);
+            SafeEvent.Raise(ref owner.Paid, owner.network.ValueOf(owner.Format));
         }
 
         public void Clicked()
         {
-            SafeEvent.Raise(ref owner.clicked);
-            SafeEvent.Raise(ref owner.opened);
+            SafeEvent.Raise(ref owner.Clicked);
+            SafeEvent.Raise(ref owner.FullScreenContentOpened);
 
             // The landing page is dismissed at once in the simulation; the game only hears that it came and went.
             owner.network.Simulator.Scheduler.NextFrame(() =>
             {
                 if (!owner.IsDestroyed)
                 {
-                    SafeEvent.Raise(ref owner.closed);
+                    SafeEvent.Raise(ref owner.FullScreenContentClosed);
                 }
             });
         }

@@ -10,12 +10,6 @@ public abstract class SecondFullScreenAd
 {
     private readonly SecondNetwork network;
     private readonly LoadDecision decision;
-    private Action<SecondAdValue>? paid;
-    private Action? impressionRecorded;
-    private Action? clicked;
-    private Action? opened;
-    private Action? closed;
-    private Action<SecondAdError>? failed;
 
     private protected SecondFullScreenAd(SecondNetwork network, AdFormat format, string adUnitId, LoadDecision decision)
     {
@@ -27,42 +21,18 @@ public abstract class SecondFullScreenAd
     }
 
     /// <summary>One paid impression, with its value in millionths.</summary>
-    public event Action<SecondAdValue>? Paid
-    {
-        add => paid += value;
-        remove => paid -= value;
-    }
+    public event Action<SecondAdValue>? Paid;
 
-    public event Action? ImpressionRecorded
-    {
-        add => impressionRecorded += value;
-        remove => impressionRecorded -= value;
-    }
+    public event Action? ImpressionRecorded;
 
-    public event Action? Clicked
-    {
-        add => clicked += value;
-        remove => clicked -= value;
-    }
+    public event Action? Clicked;
 
-    public event Action? FullScreenContentOpened
-    {
-        add => opened += value;
-        remove => opened -= value;
-    }
+    public event Action? FullScreenContentOpened;
 
     /// <summary>The viewer closed the ad; for a watched rewarded ad this comes after the earned-reward callback.</summary>
-    public event Action? FullScreenContentClosed
-    {
-        add => closed += value;
-        remove => closed -= value;
-    }
+    public event Action? FullScreenContentClosed;
 
-    public event Action<SecondAdError>? FullScreenContentFailed
-    {
-        add => failed += value;
-        remove => failed -= value;
-    }
+    public event Action<SecondAdError>? FullScreenContentFailed;
 
     public AdFormat Format { get; }
 
@@ -119,16 +89,16 @@ public abstract class SecondFullScreenAd
                 return;
             }
 
-            SafeEvent.Raise(ref ad.opened);
-            SafeEvent.Raise(ref ad.impressionRecorded);
-            SafeEvent.Raise(ref ad.paid, ad.network.ValueOf(ad.Format));
+            SafeEvent.Raise(ref ad.FullScreenContentOpened);
+            SafeEvent.Raise(ref ad.ImpressionRecorded);
+            SafeEvent.Raise(ref ad.Paid, ad.network.ValueOf(ad.Format));
         }
 
         public void DisplayFailed(int code, string message)
         {
             if (!ad.IsDestroyed)
             {
-                SafeEvent.Raise(ref ad.failed, ad.network.Error(code, message));
+                SafeEvent.Raise(ref ad.FullScreenContentFailed, ad.network.Error(code, message));
             }
         }
 
@@ -136,7 +106,7 @@ public abstract class SecondFullScreenAd
         {
             if (!ad.IsDestroyed)
             {
-                SafeEvent.Raise(ref ad.clicked);
+                SafeEvent.Raise(ref ad.Clicked);
             }
         }
 
@@ -153,7 +123,7 @@ public abstract class SecondFullScreenAd
                 ServiceEvents.Invoke(onUserEarnedReward, new SecondReward(settings.RewardLabel, settings.RewardAmount), "Earned-reward callback");
             }
 
-            SafeEvent.Raise(ref ad.closed);
+            SafeEvent.Raise(ref ad.FullScreenContentClosed);
         }
     }
 }

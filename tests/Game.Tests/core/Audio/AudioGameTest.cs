@@ -9,8 +9,6 @@ public abstract class AudioGameTest : GameTest
 {
     private protected AudioGameTest()
     {
-        MAudioManager.ResetForTests();
-        MyAudioManger.ResetForTests();
         Backend = new RecordingBackend();
         Runtime.SetService<IAudioBackend>(Backend);
     }

@@ -15,10 +15,6 @@ public abstract class DialogTest : HubTestBase
 {
     protected DialogTest()
     {
-        MPauseDialog.ResetStatics();
-        MDeadDialog.ResetStatics();
-        MOutOfTimeDialog.ResetStatics();
-        MMissionPassed.ResetStatics();
         AudioListener.Pause = false;
         AudioListener.Volume = 1f;
         Runtime.Scenes.Register("DialogsTest", _ =>

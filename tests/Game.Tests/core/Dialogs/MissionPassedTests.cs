@@ -44,6 +44,18 @@ public sealed class MissionPassedTests : DialogTest
     }
 
     [Theory]
+    [InlineData(2, true)]
+    [InlineData(-1, false)]
+    public void A_hand_edited_mode_is_read_clamped_like_everywhere_else(int stored, bool missions)
+    {
+        PrefsStore.SetInt("modelevel", stored);
+        PassedObject.SetActive(true);
+        Run(2.6);
+        Assert.Equal(missions, Passed.threebtns!.ActiveSelf);
+        Assert.Equal(missions ? 0f : 1f, Time.TimeScale);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Closing_after_next_lets_the_game_run_again_unless_another_panel_has_set_the_scale_since(bool pausedMeanwhile)
@@ -64,7 +76,8 @@ public sealed class MissionPassedTests : DialogTest
 
         var before = ScaledNow;
         Run(1);
-        Assert.True(pausedMeanwhile || ScaledNow - before > 0.9f, "the game still stands still");
+        var advanced = ScaledNow - before;
+        Assert.True(pausedMeanwhile ? advanced < 0.01f : advanced > 0.9f, $"a second of play moved the game {advanced} s");
     }
 
     [Fact]

@@ -1,0 +1,66 @@
+using Engine.Animation;
+using Engine.Core;
+using Kits.Character;
+
+namespace Game.world;
+
+/// <summary>
+/// A gunman's death, bound to its health's death event: stops the motor, gun and agent, plays
+/// one of its death clips and removes the body 4 s later.
+/// </summary>
+public sealed class DamageComponent : Behaviour
+{
+    /// <summary>The clip slot of the death state that a random death clip replaces.</summary>
+    public const string DeathSlot = "Falling Back Death";
+
+    /// <summary>Seconds a body stays before it is removed.</summary>
+    public const float BodyRemovalDelay = 4f;
+
+    public readonly BindableEvent onDie = new();
+    public AIPlayerMotor? AIComponent;
+    public bool destroyAfterdeath = true;
+    public AnimationClip[] possibleDeathAnimation = [];
+    public Transform? myTransform;
+    public AnimationClipOverrides? clipOverrides;
+    public AnimatorOverrideController? animatorOverrideController;
+
+    protected override void OnEnable()
+    {
+        myTransform = Transform;
+        AIComponent ??= GetComponent<AIPlayerMotor>();
+    }
+
+    public void Die()
+    {
+        if (destroyAfterdeath)
+        {
+            SetUpRandomDeathAnimation();
+        }
+
+        var motor = AIComponent ?? GetComponent<AIPlayerMotor>();
+        if (motor.IsAlive())
+        {
+            motor.StopAllRoutines();
+            NpcDeath.StopCombat(motor);
+            StopAllRoutines();
+            motor.StopRoutine(nameof(AIPlayerMotor.InitiateAIBehavior));
+        }
+
+        onDie.Invoke();
+        if (destroyAfterdeath)
+        {
+            Destroy(GameObject, BodyRemovalDelay);
+        }
+    }
+
+    public void SetUpRandomDeathAnimation()
+    {
+        var animator = (AIComponent ?? GetComponent<AIPlayerMotor>())?.AnimatorComponent ?? GetComponentInChildren<Animator>();
+        var installed = NpcDeath.InstallRandomDeathClip(animator, possibleDeathAnimation, out var overrides);
+        if (installed is not null)
+        {
+            animatorOverrideController = installed;
+            clipOverrides = overrides;
+        }
+    }
+}
