@@ -40,6 +40,27 @@ public sealed class SuperPowerSceneTests : GameTest
     }
 
     [Fact]
+    public void With_the_toggle_on_the_player_sprints_until_the_bar_is_empty()
+    {
+        var player = hub.player!;
+        VirtualInput.SetAxis(InputNames.Vertical, 1f);
+        var speed = player.GetComponent<SpeedChange>()!;
+        Runtime.RunFor(1f);
+        Assert.False(speed.IsActive);
+
+        Assert.True(UiPress.Toggle("RunToggle"), UiPress.LastFailure);
+        Runtime.RunFor(1f);
+        Assert.True(speed.IsActive);
+
+        StaminaController.Live!.smoothValue = 0.01f;
+        Runtime.RunFor(1f);
+        Assert.False(speed.IsActive);
+        Assert.True(GameObject.Find("StaminaPanel")!.ActiveSelf);
+        Assert.True(UiPress.Button("CloseButton"), UiPress.LastFailure);
+        Assert.False(GameObject.Find("StaminaPanel")?.ActiveSelf ?? false);
+    }
+
+    [Fact]
     public void The_fire_power_plays_on_the_characters_double_and_its_fireballs_kill_the_people_ahead()
     {
         var player = hub.player!;
