@@ -15,8 +15,6 @@ public sealed class SuperPowerEffectsTests : GameTest
 
     public SuperPowerEffectsTests()
     {
-        RewardedPowerHandler.ResetStatics();
-        PowerEffectPool.ResetStatics();
         PhysicsWorld.Install(Runtime);
         global::Content.GameContent.Register(Runtime);
         MGameManager.Instance.playerName = "Tommy";

@@ -16,8 +16,6 @@ public sealed class SuperPowerSceneTests : GameTest
 
     public SuperPowerSceneTests()
     {
-        RewardedPowerHandler.ResetStatics();
-        PowerEffectPool.ResetStatics();
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(0);
         Runtime.RunFor(9f);
