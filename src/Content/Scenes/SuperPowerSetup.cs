@@ -4,11 +4,12 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.core;
+using Kits.Input;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// The superpowers of the gameplay scene: the HUD panel with its three buttons, a double of the
+/// The superpowers of the gameplay scene: the HUD panel with its three buttons (keys 1 to 3), a double of the
 /// chosen character for each superpower set with the effects hung on its hands, the effect
 /// templates the hub spawns, and the pool they are spawned from.
 /// </summary>
@@ -138,6 +139,7 @@ public static class SuperPowerSetup
             var button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => handler.ShowRewardedAd(state));
+            face.GameObject.AddComponent<KeyShortcut>().Key = Engine.Input.Key.Alpha1 + i;
             handler.PowerUps.Add(new ButtonPowerup { PowerUpB = button, Ads = ads.Transform, Count = count });
         }
 

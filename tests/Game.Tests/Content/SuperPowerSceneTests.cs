@@ -83,6 +83,21 @@ public sealed class SuperPowerSceneTests : GameTest
         Assert.Equal("2", GameObject.Find("Power3")!.Transform.Find("Charges/Count")!.GameObject.GetComponent<Text>()!.Content);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void Key_three_presses_the_fire_button_unless_a_dialog_covers_the_hud(bool covered, int chargesLeft)
+    {
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.InputSystem.Install(Runtime, keys);
+        hub.dialogPanel!.SetActive(covered);
+        Runtime.RunFor(0.1f);
+        keys.Tap(Engine.Input.Key.Alpha3);
+        Runtime.RunFor(0.3f);
+        Assert.Equal(chargesLeft, Engine.Storage.PrefsStore.GetInt("P_SuperP_3", 0));
+        Assert.Equal(covered ? 0 : 1, hub.Playerotp);
+    }
+
     private static Game.core.Health Person(Vector3 at)
     {
         var root = new GameObject("Pedestrian");

@@ -46,21 +46,6 @@ public sealed class PowerTests : PowerFixture
         Assert.False(DoubleAnimator(0).IsTriggerSet(trigger));
     }
 
-    [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 3)]
-    public void Keys_one_to_three_press_the_power_buttons_unless_a_dialog_covers_the_hud(bool paused, int chargesLeft)
-    {
-        var keys = new Engine.Input.ScriptedInput();
-        Engine.Input.InputSystem.Install(Runtime, keys);
-        Panel.SetActive(true);
-        MPauseDialog.pasuebool = paused;
-        keys.Tap(Engine.Input.Key.Alpha3);
-        Run(0.2f);
-        Assert.Equal(chargesLeft, PrefsStore.GetInt("P_SuperP_3", 0));
-        Assert.Equal(paused ? 0 : 1, Hub.Playerotp);
-    }
-
     [Fact]
     public void The_cheats_reward_adds_exactly_one_charge_to_each_power()
     {
