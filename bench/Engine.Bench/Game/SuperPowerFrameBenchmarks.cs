@@ -13,6 +13,7 @@ namespace Engine.Bench.Game;
 /// measures the frames of the fire power; every effect comes from the scene's pool.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
 public class SuperPowerFrameBenchmarks
 {
     private const int FramesPerIteration = 120;

@@ -4,11 +4,12 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 using Game.core;
+using Kits.Input;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// The superpowers of the gameplay scene: the HUD panel with its three buttons, a double of the
+/// The superpowers of the gameplay scene: the HUD panel with its three buttons (keys 1 to 3), a double of the
 /// chosen character for each superpower set with the effects hung on its hands, the effect
 /// templates the hub spawns, and the pool they are spawned from.
 /// </summary>
@@ -124,8 +125,10 @@ public static class SuperPowerSetup
             label.FontStyle = OverlayFontStyle.Bold;
             var key = UiFactory.Text(face.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f), new Vector2(0f, 18f), new Vector2(40f, 22f), 15, TextAlignment.Center);
             key.Color = new Color(1f, 1f, 1f, 0.7f);
-            var count = UiFactory.Text(face.Transform, "Count", "", new Vector2(1f, 1f), new Vector2(-2f, -2f), new Vector2(34f, 26f), 20, TextAlignment.Center);
-            count.Color = PowerColor(i);
+            var badge = UiFactory.Image(face.Transform, "Charges", new Vector2(0f, 0f), new Vector2(2f, 2f), new Vector2(30f, 30f), PowerColor(i), BuiltinSprites.Circle);
+            badge.RaycastTarget = false;
+            var count = UiFactory.Label(badge.Transform, "Count", "", 18);
+            count.Color = UiFactory.InkColor;
             count.FontStyle = OverlayFontStyle.Bold;
             var ads = UiFactory.Image(face.Transform, "Ads", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(40f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
             ads.RaycastTarget = false;
@@ -136,6 +139,7 @@ public static class SuperPowerSetup
             var button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => handler.ShowRewardedAd(state));
+            face.GameObject.AddComponent<KeyShortcut>().Key = Engine.Input.Key.Alpha1 + i;
             handler.PowerUps.Add(new ButtonPowerup { PowerUpB = button, Ads = ads.Transform, Count = count });
         }
 

@@ -49,7 +49,7 @@ public static class PowerEffects
         runtime.Templates.Register(FireBallExplosion, () => BuildExplosion(FireBallExplosion, 1f, 5f));
         runtime.Templates.Register(BigBangExplosion, () => BuildExplosion(BigBangExplosion, 2.6f, 14f));
         runtime.Templates.Register(FireBall, () => BuildBall(FireBall, 0.35f, 45f, 0.25f, 5f, runtime.Templates.Load(FireBallExplosion)));
-        runtime.Templates.Register(BigBang, () => BuildBall(BigBang, 1.1f, 28f, 0.35f, 14f, runtime.Templates.Load(BigBangExplosion)));
+        runtime.Templates.Register(BigBang, () => BuildBall(BigBang, 0.75f, 28f, 0.35f, 14f, runtime.Templates.Load(BigBangExplosion)));
         runtime.Templates.Register(SpiritBall, BuildSpiritBall);
         runtime.Templates.Register(SpiritAura, BuildSpiritAura);
     }
@@ -110,32 +110,35 @@ public static class PowerEffects
     private static GameObject BuildAreaEnd()
     {
         var root = new GameObject(AreaBlastEnd);
-        var blast = Emitter(root, "Blast", new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+
+        // A low flat burst that races out along the ground, under a dust ring: it reads from behind the double.
+        var blast = Emitter(root, "Blast", new Vector3(0f, 0.4f, 0f), Quaternion.Identity);
         blast.Duration = 0.3f;
         blast.Loop = false;
         blast.RateOverTime = 0f;
-        blast.AddBurst(new ParticleBurst(0f, 260));
-        blast.Shape = ParticleShape.Sphere;
-        blast.ShapeRadius = 1f;
-        blast.StartSpeed = new RandomRange(12f, 30f);
-        blast.StartLifetime = new RandomRange(0.8f, 1.4f);
-        blast.StartSize = new RandomRange(0.6f, 1.4f);
-        blast.StartColor = new ColorRange(Spirit, Color.White);
-        blast.ColorOverLifetime = Gradient.Fade(Color.White, new(0f, 0.8f), new(1f, 0f));
+        blast.AddBurst(new ParticleBurst(0f, 140));
+        blast.Shape = ParticleShape.Box;
+        blast.ShapeBoxSize = new Vector3(2f, 0.1f, 2f);
+        blast.StartSpeed = new RandomRange(14f, 32f);
+        blast.StartLifetime = new RandomRange(0.6f, 1.1f);
+        blast.StartSize = new RandomRange(0.3f, 0.7f);
+        blast.StartColor = new ColorRange(Spirit, new Color(0.8f, 0.95f, 1f));
+        blast.ColorOverLifetime = Gradient.Fade(Color.White, new(0f, 0.55f), new(1f, 0f));
         blast.Drag = 1.2f;
-        blast.MaxParticles = 300;
+        blast.RenderMode = ParticleRenderMode.StretchedBillboard;
+        blast.VelocityScale = 0.04f;
         var dust = Emitter(root, "Dust", new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
         dust.Duration = 0.3f;
         dust.Loop = false;
         dust.RateOverTime = 0f;
-        dust.AddBurst(new ParticleBurst(0.05f, 60));
-        dust.Shape = ParticleShape.Sphere;
-        dust.ShapeRadius = 2f;
-        dust.StartSpeed = new RandomRange(6f, 14f);
-        dust.StartLifetime = new RandomRange(1.5f, 2.5f);
-        dust.StartSize = new RandomRange(2f, 4f);
+        dust.AddBurst(new ParticleBurst(0.05f, 40));
+        dust.Shape = ParticleShape.Box;
+        dust.ShapeBoxSize = new Vector3(6f, 0.1f, 6f);
+        dust.StartSpeed = new RandomRange(6f, 12f);
+        dust.StartLifetime = new RandomRange(1.2f, 2f);
+        dust.StartSize = new RandomRange(1f, 2f);
         dust.StartColor = new ColorRange(new Color(0.5f, 0.5f, 0.55f), new Color(0.7f, 0.7f, 0.72f));
-        dust.ColorOverLifetime = Gradient.Fade(Color.White, new(0f, 0.5f), new(1f, 0f));
+        dust.ColorOverLifetime = Gradient.Fade(Color.White, new(0f, 0.3f), new(1f, 0f));
         dust.BlendMode = ParticleBlendMode.Alpha;
         dust.Drag = 2f;
         Ring(root, "Shockwave", 1f, Color.White, 0.5f).Pulse(1f, 40f, 0.9f);

@@ -9,7 +9,8 @@ namespace Game.core;
 
 /// <summary>
 /// The HUD's sprint toggle: on starts the stamina drain and holds the kit's sprint button, off
-/// stops it and lets the bar refill. Left Shift flips the same toggle in the window. Vehicles and
+/// stops it and lets the bar refill. Left Shift flips the same toggle in the window, whenever a click
+/// on it would reach it. Vehicles and
 /// dealers switch it off through <see cref="StaminaController.customrun"/>.
 /// </summary>
 /// <remarks>
@@ -47,7 +48,7 @@ public sealed class CustomRun : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.Input.GetKeyDown(Key.LeftShift) && sprint.IsAlive() && sprint.Interactable)
+        if (Engine.Input.Input.GetKeyDown(Key.LeftShift) && sprint.IsAlive() && ReachableByClick(sprint))
         {
             sprint.IsOn = !sprint.IsOn;
         }
@@ -133,6 +134,18 @@ public sealed class CustomRun : Behaviour
         {
             animatorComponent.SetBool(Moving, status);
         }
+    }
+
+    // Left Shift flips the toggle exactly when a click on it would: shown, interactable and not under a panel.
+    private static bool ReachableByClick(Toggle toggle)
+    {
+        if (!toggle.IsInteractable() || toggle.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+
+        var hit = EventSystem.Current.Raycast(rect.ScreenCenter);
+        return hit is not null && hit.Transform.IsChildOf(toggle.Transform);
     }
 
     private void HoldSprintButton(bool hold)

@@ -115,7 +115,7 @@ public sealed partial class MGameController
         }
 
         AreaBlastHand()?.GameObject.SetActive(false);
-        var at = CurrentDouble()?.Transform.Position ?? player?.Position ?? Vector3.Zero;
+        var at = CurrentDouble()?.Transform.Position ?? player.OrNull()?.Position ?? Vector3.Zero;
         temp = PowerEffectPool.Spawn(SuperPower1End, at, Quaternion.Identity, EffectLifetime)?.Transform;
         CallExplosion();
     }
@@ -123,7 +123,7 @@ public sealed partial class MGameController
     /// <summary>Sends "ImmediateDeath" upwards from every collider within <see cref="radius"/> of the player on <see cref="ExplosionTriggerLayers"/>.</summary>
     public void CallExplosion()
     {
-        if (player is null)
+        if (!player.IsAlive())
         {
             return;
         }

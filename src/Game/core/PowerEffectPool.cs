@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Logging;
 
 namespace Game.core;
 
@@ -167,11 +166,6 @@ public sealed class PowerEffectPool : Behaviour
         copy.Name = template.Name;
         slots[copy] = new Slot(template);
         Constructed++;
-        if (Constructed % 64 == 0)
-        {
-            Log.Info($"Power effect pool holds {Constructed} copies.");
-        }
-
         return copy;
     }
 

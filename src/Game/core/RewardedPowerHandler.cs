@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Engine.Core;
-using Engine.Input;
 using Engine.Logging;
 using Engine.Storage;
 using Engine.UI;
@@ -20,7 +19,7 @@ public sealed class ButtonPowerup
 }
 
 /// <summary>
-/// The HUD's superpower panel: three buttons (keys 1, 2 and 3 in the window) that spend a charge
+/// The HUD's superpower panel: three buttons that spend a charge
 /// and ask the hub to play the power, or, with no charges left, offer a rewarded ad that refills
 /// it with 2 or 3. Charges live in the preference store; a first run gives each power 3.
 /// </summary>
@@ -46,7 +45,6 @@ public sealed class RewardedPowerHandler : Behaviour
 
     private static readonly WaitSeconds InputLockWait = new(InputLockSeconds);
     private static readonly WaitSeconds PressWait = new(PressDelay);
-    private static readonly Key[] PowerKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
 
     private Action? rewardHandler;
 
@@ -108,17 +106,6 @@ public sealed class RewardedPowerHandler : Behaviour
         if (ReferenceEquals(inst, this))
         {
             inst = null;
-        }
-    }
-
-    protected override void Update()
-    {
-        for (var i = 0; i < PowerKeys.Length; i++)
-        {
-            if (Engine.Input.Input.GetKeyDown(PowerKeys[i]))
-            {
-                ShowRewardedAd(i);
-            }
         }
     }
 

@@ -16,8 +16,6 @@ public sealed class SuperPowerSceneTests : GameTest
 
     public SuperPowerSceneTests()
     {
-        RewardedPowerHandler.ResetStatics();
-        PowerEffectPool.ResetStatics();
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(0);
         Runtime.RunFor(9f);
@@ -37,6 +35,27 @@ public sealed class SuperPowerSceneTests : GameTest
         Assert.True(UiPress.Toggle("RunToggle"), UiPress.LastFailure);
         Runtime.RunFor(0.1f);
         Assert.False(VirtualInput.GetButton(InputNames.Sprint));
+    }
+
+    [Fact]
+    public void With_the_toggle_on_the_player_sprints_until_the_bar_is_empty()
+    {
+        var player = hub.player!;
+        VirtualInput.SetAxis(InputNames.Vertical, 1f);
+        var speed = player.GetComponent<SpeedChange>()!;
+        Runtime.RunFor(1f);
+        Assert.False(speed.IsActive);
+
+        Assert.True(UiPress.Toggle("RunToggle"), UiPress.LastFailure);
+        Runtime.RunFor(1f);
+        Assert.True(speed.IsActive);
+
+        StaminaController.Live!.smoothValue = 0.01f;
+        Runtime.RunFor(1f);
+        Assert.False(speed.IsActive);
+        Assert.True(GameObject.Find("StaminaPanel")!.ActiveSelf);
+        Assert.True(UiPress.Button("CloseButton"), UiPress.LastFailure);
+        Assert.False(GameObject.Find("StaminaPanel")?.ActiveSelf ?? false);
     }
 
     [Fact]
@@ -61,7 +80,22 @@ public sealed class SuperPowerSceneTests : GameTest
         Assert.True(player.GameObject.ActiveSelf);
         Assert.False(stand.ActiveSelf);
         Assert.Equal(2, Engine.Storage.PrefsStore.GetInt("P_SuperP_3", 0));
-        Assert.Equal("2", GameObject.Find("Power3")!.Transform.Find("Count")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("2", GameObject.Find("Power3")!.Transform.Find("Charges/Count")!.GameObject.GetComponent<Text>()!.Content);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 3)]
+    public void Key_three_presses_the_fire_button_unless_a_dialog_covers_the_hud(bool covered, int chargesLeft)
+    {
+        var keys = new Engine.Input.ScriptedInput();
+        Engine.Input.InputSystem.Install(Runtime, keys);
+        hub.dialogPanel!.SetActive(covered);
+        Runtime.RunFor(0.1f);
+        keys.Tap(Engine.Input.Key.Alpha3);
+        Runtime.RunFor(0.3f);
+        Assert.Equal(chargesLeft, Engine.Storage.PrefsStore.GetInt("P_SuperP_3", 0));
+        Assert.Equal(covered ? 0 : 1, hub.Playerotp);
     }
 
     private static Game.core.Health Person(Vector3 at)

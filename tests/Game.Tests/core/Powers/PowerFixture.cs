@@ -18,8 +18,6 @@ public abstract class PowerFixture : CharacterAdditionsTest
 
     protected PowerFixture()
     {
-        RewardedPowerHandler.ResetStatics();
-        PowerEffectPool.ResetStatics();
         Hub = new GameObject("Hub").AddComponent<MGameController>();
         var player = new GameObject("Player");
         player.Transform.Position = new Vector3(0f, 0f, 0f);

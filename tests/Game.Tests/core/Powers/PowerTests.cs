@@ -88,6 +88,26 @@ public sealed class PowerTests : PowerFixture
     }
 
     [Fact]
+    public void The_field_of_view_widens_during_a_power_and_eases_back_after_it()
+    {
+        var cameraObject = new GameObject("Player Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.FieldOfView = 60f;
+        Hub.playerCamera = cameraObject;
+        Hub.targetFOV = 75f;
+        Hub.targetFOV2 = 60f;
+
+        Hub.perform(2, 2.5f);
+        Run(1.5f);
+        Assert.InRange(camera.FieldOfView, 74.4f, 75f);
+        Assert.False(Hub.mycerma1);
+
+        Run(2f);
+        Assert.InRange(camera.FieldOfView, 60f, 60.11f);
+        Assert.False(Hub.mycerma2);
+    }
+
+    [Fact]
     public void A_return_left_over_from_an_ended_power_does_not_cut_the_next_one_short()
     {
         Hub.perform(2, 2.5f);

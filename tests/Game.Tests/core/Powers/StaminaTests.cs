@@ -21,7 +21,7 @@ public sealed class StaminaTests : GameTest
     {
         new GameObject("Toast").AddComponent<DemoToast>();
         stamina = new GameObject("StaminaController").AddComponent<StaminaController>();
-        toggle = new GameObject("RunToggle").AddComponent<Toggle>();
+        toggle = UiFactory.Toggle(UiFactory.Canvas("HUD").Transform, "RunToggle", "RUN", new System.Numerics.Vector2(0.5f, 0.5f), System.Numerics.Vector2.Zero, new System.Numerics.Vector2(160f, 60f));
         run = toggle.GameObject.AddComponent<CustomRun>();
         run.sprint = toggle;
         stamina.customrun = run;
@@ -176,6 +176,19 @@ public sealed class StaminaTests : GameTest
         keys.Release(Key.LeftShift);
         Step();
         Assert.False(VirtualInput.GetButton(InputNames.Sprint));
+    }
+
+    [Fact]
+    public void Left_shift_does_nothing_while_a_dialog_covers_the_toggle()
+    {
+        var keys = new ScriptedInput();
+        InputSystem.Install(Runtime, keys);
+        _ = UiFactory.Panel(UiFactory.Canvas("Dialogs", 20).Transform, "PauseDialog", new Engine.Core.Color(0f, 0f, 0f, 0.7f));
+        Step();
+        keys.Tap(Key.LeftShift);
+        Step();
+        Step();
+        Assert.False(toggle.IsOn);
     }
 
     private void Step() => Runtime.Step(1, Frame);
