@@ -17,8 +17,8 @@ public sealed class SuperPowerSceneTests : GameTest
     public SuperPowerSceneTests()
     {
         global::Content.GameContent.Register(Runtime);
-        Runtime.Scenes.Load(0);
-        Runtime.RunFor(9f);
+        MenuRoute.IntoTheCity(Runtime);
+        Runtime.RunFor(4f);
         hub = MGameController.Live!;
     }
 
