@@ -278,7 +278,7 @@ public static class GameplayScene
 
         // GUNS, MODE and POLICE come with the gun shop, mode selection and police call they open; until
         // then the hub has no button to show, rather than one that does nothing.
-        var characters = UiFactory.Button(controls.Transform, "CharactersButton", "CHARACTERS", Vector2.Zero, new Vector2(40f, 40f), new Vector2(190f, 56f), 22);
+        var characters = UiFactory.Button(controls.Transform, "CharactersButton", "CHARACTERS", Vector2.Zero, new Vector2(28f, 62f), new Vector2(190f, 56f), 22);
         characters.OnClick.AddListener(hub.opencharacterselectin);
         characters.GameObject.SetActive(false);
         hub.Characterselection = characters.GameObject;
