@@ -2,6 +2,8 @@ using Content.City;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
+using Game.core;
+using Services.Ads;
 
 namespace Content;
 
@@ -15,5 +17,10 @@ public static class GameContent
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
         PeopleTemplates.Register(runtime);
+
+        // Paused or behind an ad, the cursor stays free for the buttons and the view holds still.
+        var app = ApplicationState.For(runtime);
+        app.HoldCursorFreeWhile(static () => MPauseDialog.pasuebool);
+        app.HoldCursorFreeWhile(() => runtime.GetService<AdStage>() is { IsShowingFullScreen: true });
     }
 }

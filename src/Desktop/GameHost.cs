@@ -214,6 +214,8 @@ public static class GameHost
             runtime.Renderer = renderer;
             runtime.SetService(renderer.TextMeasurer);
 
+            // A loading screen here keeps drawing while a scene's data is made on another thread and its build runs a step a frame.
+            runtime.Scenes.SpreadLoads = true;
             var screen = ScreenState.For(runtime);
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (scene is null)

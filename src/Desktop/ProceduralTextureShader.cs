@@ -6,12 +6,9 @@ namespace Desktop;
 /// </summary>
 internal static class ProceduralTextureShader
 {
-    // materialParams.x = pattern; textureTransform.xy = offset in tiles, .zw = tiles per metre.
+    // textureTransform.xy = offset in tiles, .zw = tiles per metre.
     public const string Functions =
         """
-        uniform vec4 materialParams;
-        uniform vec4 textureTransform;
-        uniform vec3 emissionColor;
 
         float patternHash(vec2 p)
         {
@@ -36,9 +33,8 @@ internal static class ProceduralTextureShader
             return smoothstep(a - w, a + w, x) - smoothstep(b - w, b + w, x);
         }
 
-        void applyPattern(vec3 p, vec3 n, inout vec3 albedo, inout vec3 glow)
+        void applyPattern(int pattern, vec4 textureTransform, vec3 p, vec3 n, inout vec3 albedo, inout vec3 glow)
         {
-            int pattern = int(materialParams.x + 0.5);
             if (pattern == 0)
             {
                 return;

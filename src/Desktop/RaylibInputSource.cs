@@ -7,8 +7,8 @@ namespace Desktop;
 
 /// <summary>
 /// Reads the window's keyboard, mouse and typed text for the engine's input system. Key presses
-/// come from the window's queue of key events, so a tap released before the frame ends still
-/// counts; mouse presses are the window's per-frame presses.
+/// come from the window's queue of key events and mouse presses from <see cref="RaylibMouseEvents"/>,
+/// so a tap or click released before the frame ends still counts.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
@@ -25,6 +25,9 @@ internal sealed class RaylibInputSource : IInputSource
     ];
 
     private readonly RaylibWindowState window = new();
+
+    /// <summary>Made once the window is open, so the button hook finds it.</summary>
+    public RaylibInputSource() => RaylibMouseEvents.Install();
 
     public void Poll(InputFrame frame)
     {
@@ -45,10 +48,11 @@ internal sealed class RaylibInputSource : IInputSource
             }
         }
 
+        var presses = RaylibMouseEvents.TakePresses();
         for (var i = 0; i < ButtonMap.Length; i++)
         {
             frame.SetMouseButton(i, Raylib.IsMouseButtonDown(ButtonMap[i]));
-            if (Raylib.IsMouseButtonPressed(ButtonMap[i]))
+            if (Raylib.IsMouseButtonPressed(ButtonMap[i]) || (presses & (1 << (int)ButtonMap[i])) != 0)
             {
                 frame.AddMouseButtonPress(i);
             }

@@ -8,54 +8,42 @@ using Camera = Engine.Rendering.Camera;
 namespace Desktop;
 
 /// <summary>
-/// Draws each frame in the window: every enabled camera in depth order (clear, then every enabled
-/// shape lit by the sun with ambient light and fog), then the screen overlay. Meshes, the shader and
-/// the material are made once; a frame allocates nothing.
+/// Draws each frame in the window: every enabled camera in depth order (clear, then the shapes it can
+/// see, lit by the sun with ambient light and fog), then the screen overlay. What is drawn is decided
+/// headless (<see cref="StaticBatches"/>, <see cref="DrawList"/>); this class uploads and draws it:
+/// one call per merged static mesh in view and one instanced call per primitive for everything else.
+/// Buffers are made once and grown when needed; a steady frame allocates nothing.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
-    private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Primitive>().Length];
+    private const int GlFloat = 0x1406;
+
+    private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
+
+    // One buffer set per primitive and pattern: refilling a buffer a queued draw still reads would stall the rasteriser.
+    private readonly PrimitiveBuffers[] primitives = new PrimitiveBuffers[PrimitiveCount * DrawList.PatternCount];
     private readonly List<Camera> cameras = new(8);
+    private readonly DrawList drawList = new();
     private readonly RaylibUiDrawer ui = new();
-    private readonly Shader shader;
-    private readonly Material material;
-    private readonly RaylibMaterialUniforms materialUniforms;
+    private readonly LitProgram[] programs = new LitProgram[DrawList.PatternCount];
     private readonly RaylibEffectsPass effects;
-    private readonly int sunDirectionLoc;
-    private readonly int sunColorLoc;
-    private readonly int ambientLoc;
-    private readonly int cameraPositionLoc;
-    private readonly int fogColorLoc;
-    private readonly int fogParamsLoc;
+    private LitProgram.Frame frameUniforms;
+    private int programInUse = -1;
+    private BatchBuffers[] batchBuffers = new BatchBuffers[64];
     private string? screenshotPath;
     private bool disposed;
 
     public RaylibRenderer()
     {
-        shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(shader))
+        for (var i = 0; i < programs.Length; i++)
         {
-            throw new InvalidOperationException("The lighting shader did not compile; see the graphics driver's messages above.");
+            programs[i] = new LitProgram(i);
         }
 
-        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
-        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(shader, "matModel");
-        shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(shader, "matNormal");
-        shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
-        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
-        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
-        cameraPositionLoc = Raylib.GetShaderLocation(shader, "cameraPosition");
-        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
-        fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
-
-        materialUniforms = new RaylibMaterialUniforms(shader);
         effects = new RaylibEffectsPass();
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        foreach (var primitive in Enum.GetValues<Primitive>())
+        for (var i = 0; i < primitives.Length; i++)
         {
-            meshes[(int)primitive] = Upload(PrimitiveMeshes.Get(primitive));
+            primitives[i] = new PrimitiveBuffers(PrimitiveMeshes.Get((Primitive)(i / DrawList.PatternCount)));
         }
     }
 
@@ -86,10 +74,15 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(environment.SkyColor.ToRaylib());
 
+        var renderers = ComponentRegistry<MeshRenderer>.For(runtime);
+        var batches = StaticBatches.For(runtime);
+        batches.Update(renderers);
+        UploadBatches(batches);
+
         SortCameras(ComponentRegistry<Camera>.For(runtime));
-        for (var i = 0; i < cameras.Count; i++)
+        for (var i = CameraStack.FirstShown(cameras); i < cameras.Count; i++)
         {
-            DrawCamera(cameras[i], runtime, environment);
+            DrawCamera(cameras[i], runtime, environment, batches, renderers);
         }
 
         cameras.Clear();
@@ -111,30 +104,23 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
 
         disposed = true;
-        foreach (var mesh in meshes)
+        foreach (var buffers in primitives)
         {
-            Raylib.UnloadMesh(mesh);
+            buffers.Dispose();
         }
 
-        // The material owns the shader; unloading it unloads both.
-        Raylib.UnloadMaterial(material);
+        foreach (var buffers in batchBuffers)
+        {
+            buffers?.Dispose();
+        }
+
+        foreach (var program in programs)
+        {
+            program.Dispose();
+        }
+
         effects.Dispose();
         ui.Dispose();
-    }
-
-    private static Mesh Upload(MeshData data)
-    {
-        var mesh = new Mesh { VertexCount = data.VertexCount, TriangleCount = data.TriangleCount };
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        data.Positions.CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.CopyTo(mesh.NormalsAs<Vector3>());
-        mesh.TexCoordsAs<Vector2>().Clear();
-        data.Indices.CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
     }
 
     private static void Clear(Camera camera, RenderEnvironment environment)
@@ -177,25 +163,22 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void DrawCamera(Camera camera, GameRuntime runtime, RenderEnvironment environment)
+    private void DrawCamera(Camera camera, GameRuntime runtime, RenderEnvironment environment, StaticBatches batches, ComponentRegistry<MeshRenderer> renderers)
     {
         Clear(camera, environment);
         var transform = camera.Transform;
         var position = transform.Position;
+        var view = ClipSpace.View(position, transform.Rotation);
+        var projection = camera.ProjectionMatrix;
 
-        // Any valid camera will do here: both of its matrices are replaced right after.
+        // Any valid camera will do here: both of its matrices are replaced right after (the effects draw with them).
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(ClipSpace.View(position, transform.Rotation)));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var sun = Light.SunOf(runtime);
         var sunDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
         var sunColor = sun is null ? Vector3.Zero : sun.Color.ToRgb() * MathF.Max(0f, sun.Intensity);
-        Raylib.SetShaderValue(shader, sunDirectionLoc, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, environment.AmbientColor.ToRgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, cameraPositionLoc, position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogColorLoc, environment.FogColor.ToRgb(), ShaderUniformDataType.Vec3);
         var mode = !environment.FogEnabled ? 0f : environment.FogMode switch
         {
             FogMode.Exponential => 2f,
@@ -203,25 +186,77 @@ internal sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             _ => 1f,
         };
         var fog = new Vector4(mode, environment.FogStart, environment.FogEnd, environment.FogDensity);
-        Raylib.SetShaderValue(shader, fogParamsLoc, fog, ShaderUniformDataType.Vec4);
 
-        var mask = camera.CullingMask;
-        foreach (var renderer in ComponentRegistry<MeshRenderer>.For(runtime).AsSpan())
+        drawList.Collect(new Frustum(view * projection, position, Frustum.FogDistance(environment)), position, camera.CullingMask, batches, renderers.AsSpan());
+
+        Rlgl.DrawRenderBatchActive();
+        frameUniforms = new LitProgram.Frame(
+            frameUniforms.Serial + 1,
+            Matrix4x4.Transpose(view * projection),
+            sunDirection,
+            sunColor,
+            environment.AmbientColor.ToRgb(),
+            position,
+            environment.FogColor.ToRgb(),
+            fog);
+        programInUse = -1;
+
+        foreach (var batch in drawList.Batches)
         {
-            if (renderer is null || !mask.Contains(renderer.GameObject.Layer))
-            {
-                continue;
-            }
-
-            material.Maps[(int)MaterialMapIndex.Albedo].Color = renderer.Color.ToRaylib();
-            materialUniforms.Apply(renderer);
-            var primitive = (uint)renderer.Primitive < (uint)meshes.Length ? renderer.Primitive : Primitive.Box;
-            Raylib.DrawMesh(meshes[(int)primitive], material, Matrix4x4.Transpose(renderer.WorldMatrix));
+            SetPattern(batch.Pattern);
+            batchBuffers[batch.Id].Draw();
             DrawCalls++;
         }
 
+        for (var p = 0; p < PrimitiveCount; p++)
+        {
+            for (var pattern = 0; pattern < DrawList.PatternCount; pattern++)
+            {
+                var instances = drawList.Instances((Primitive)p, (ProceduralTexture)pattern);
+                if (instances.Length > 0)
+                {
+                    SetPattern((ProceduralTexture)pattern);
+                    primitives[(p * DrawList.PatternCount) + pattern].Draw(instances);
+                    DrawCalls++;
+                }
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        programInUse = -1;
+
         effects.Draw(camera, runtime, environment, sunDirection, sunColor);
         Raylib.EndMode3D();
+    }
+
+    private void SetPattern(ProceduralTexture pattern)
+    {
+        var index = (uint)pattern < (uint)programs.Length ? (int)pattern : 0;
+        if (index != programInUse)
+        {
+            programs[index].Use(frameUniforms);
+            programInUse = index;
+        }
+    }
+
+    /// <summary>Re-uploads the merged meshes rebuilt since the last frame.</summary>
+    private void UploadBatches(StaticBatches batches)
+    {
+        var all = batches.Batches;
+        if (all.Length > batchBuffers.Length)
+        {
+            Array.Resize(ref batchBuffers, Math.Max(all.Length, batchBuffers.Length * 2));
+        }
+
+        foreach (var batch in all)
+        {
+            var buffers = batchBuffers[batch.Id] ??= new BatchBuffers();
+            if (buffers.Revision != batch.Revision)
+            {
+                buffers.Upload(batch);
+            }
+        }
     }
 
     private void DrawOverlay(Overlay overlay)

@@ -132,6 +132,11 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
 
     public void Dispose()
     {
+        if (AtlasesBuilt > 0)
+        {
+            Log.Info($"UI text built {AtlasesBuilt} glyph {(AtlasesBuilt == 1 ? "atlas" : "atlases")}.");
+        }
+
         for (var i = 0; i < atlases.Length; i++)
         {
             atlases[i]?.Unload();
@@ -140,8 +145,6 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
     }
 
     /// <summary>The ladder step an atlas for <paramref name="fontSize"/> is built at: the smallest size at or above it, the largest beyond.</summary>
-    internal static int LadderSize(float fontSize) => Ladder[LadderStep(fontSize)];
-
     private static int LadderStep(float fontSize)
     {
         var wanted = Math.Clamp((int)MathF.Ceiling(fontSize - 0.01f), 1, Ladder[^1]);

@@ -49,6 +49,10 @@ internal sealed class RaylibWindowState
         }
 
         var jumped = (lockState == CursorLockMode.Locked) != (appliedLock == CursorLockMode.Locked);
+        if (jumped)
+        {
+            Log.Info(lockState == CursorLockMode.Locked ? "Cursor: captured; the mouse looks." : "Cursor: free.");
+        }
 
         if (lockState == CursorLockMode.Confined && !warnedConfined)
         {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Content.City;
 using Content.Scenes;
@@ -11,7 +10,9 @@ namespace Engine.Bench.Game;
 
 /// <summary>
 /// Main-thread frame cost of the city with traffic: the spawner keeps <see cref="Cars"/> cars on
-/// the road around a fixed point, on its worker thread or on the main thread.
+/// the road around a fixed point, on its worker thread or on the main thread. The worker steps on
+/// the game time each frame hands it, so both modes fill the road and drive in the same game time
+/// and their rows compare the same traffic.
 /// </summary>
 [MemoryDiagnoser]
 public class TrafficFrameBenchmarks
@@ -43,21 +44,34 @@ public class TrafficFrameBenchmarks
         });
         runtime.Scenes.Load("TrafficBench");
 
-        // Fill the road and reach a steady state before timing. The worker spawns on its own real-time clock,
-        // so the warm-up runs until the wanted number of cars is out (or a minute has passed), not for a fixed
-        // number of frames, and both modes are timed with the same traffic.
+        // Fill the road and reach a steady state before timing: at most a minute of game time to put the cars out,
+        // then a hundred seconds more for them to pick up speed and spread. Both modes get the same frames, and the
+        // worker is let catch up with each, so it sees every frame of game time the main thread does.
         var spawner = GameObject.FindObjectOfType<MTSTrafficSpawner>()!;
-        var watch = Stopwatch.StartNew();
         var frames = 0;
-        while ((frames < 1200 || spawner.ActiveCars < Cars) && watch.Elapsed < TimeSpan.FromMinutes(1))
+        while (frames < 3600 && spawner.ActiveCars < Cars)
         {
-            runtime.Step(1f / 60f);
+            WarmFrame(spawner);
             frames++;
         }
 
-        // A further stretch for the cars just placed to pick up speed and spread.
-        runtime.Step(6000, 1f / 60f);
-        Console.WriteLine($"// {Cars} cars wanted, {spawner.ActiveCars} active after {frames + 6000} frames ({watch.Elapsed.TotalSeconds:F1} s), worker {(Worker ? "on" : "off")}");
+        var filledAfter = frames;
+        for (var i = 0; i < 6000; i++)
+        {
+            WarmFrame(spawner);
+        }
+
+        Console.WriteLine($"// {Cars} cars wanted, {spawner.ActiveCars} active after {filledAfter / 60f:F1} s of game time, worker {(Worker ? "on" : "off")}");
+    }
+
+    private void WarmFrame(MTSTrafficSpawner spawner)
+    {
+        runtime.Step(1f / 60f);
+        var spin = new SpinWait();
+        while (!spawner.IsWorkerCaughtUp && !spawner.IsHandOverPending)
+        {
+            spin.SpinOnce();
+        }
     }
 
     [GlobalCleanup]

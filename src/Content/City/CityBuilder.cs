@@ -120,6 +120,7 @@ public static partial class CityBuilder
             renderer.Primitive = primitive;
             renderer.Color = colour;
             renderer.Size = size;
+            renderer.IsStatic = true;
             result.RendererCount++;
             if (solid != Solid.None)
             {

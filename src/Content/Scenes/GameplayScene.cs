@@ -12,13 +12,16 @@ using Game.world;
 using Kits.Character;
 using Kits.Input;
 using Kits.Sequences;
+using Kits.Traffic;
 using Kits.Tweening;
 
 namespace Content.Scenes;
 
 /// <summary>
 /// The open-world scene `KXGamePlay`: the city, the gameplay hub with its spawn points, cameras,
-/// HUD roots and pool roots, the player's cars, and the panels later systems fill.
+/// HUD roots and pool roots, the player's cars, and the panels later systems fill. Behind the
+/// loading screen the city's layout, its traffic lanes and the scene's sounds are made on another
+/// thread first (most of the build's time), so the frame that builds the objects stays short.
 /// </summary>
 public static class GameplayScene
 {
@@ -28,16 +31,47 @@ public static class GameplayScene
     /// <summary>The edge that outlines the round HUD buttons against dark streets and night.</summary>
     public static readonly Color HudButtonEdge = new(1f, 1f, 1f, 0.85f);
 
-    public static void Register(GameRuntime runtime) => runtime.Scenes.Register(MGameController.GameplayScene, _ => Build());
+    /// <summary>The sounds the scene's audio managers take at once; the long music tracks are most of the work.</summary>
+    private static readonly string[] PreparedClips =
+    [
+        GameSounds.ManScream, GameSounds.WomanScream, GameSounds.BigExplosion, GameSounds.SmallExplosion,
+        GameSounds.DoorOpen, GameSounds.DoorClose, GameSounds.TyreSqueal, GameSounds.MissionPassed, GameSounds.PickUp,
+        .. GameSounds.MusicTracks, .. GameSounds.MapModeMusic,
+    ];
 
-    private static void Build()
+    public static void Register(GameRuntime runtime) =>
+        runtime.Scenes.RegisterStaged(MGameController.GameplayScene, _ => Build(), () => Prepare(runtime));
+
+    private static Task Prepare(GameRuntime runtime)
     {
-        var layout = CityLayout.Generate();
-        var city = CityBuilder.Build(layout);
-        CityLook.Apply(city.Root.Transform);
-        CityNavigation.Add(layout);
-        CityGunmen.Add(layout);
+        var preparation = new Preparation();
+        runtime.SetService(preparation);
+        return preparation.Start();
+    }
 
+    /// <summary>
+    /// The city first, in a frame of its own where loads are spread (its thousands of static
+    /// shapes wake there, and nothing in it needs the rest), its walkable surface baked in the next,
+    /// then everything the game runs on.
+    /// </summary>
+    private static IEnumerable<Action> Build()
+    {
+        (CityLayout Layout, TrafficNetwork Network)? prepared = null;
+        CityLayout? layout = null;
+        yield return () =>
+        {
+            prepared = GameRuntime.Current.GetService<Preparation>()?.Take();
+            layout = prepared?.Layout ?? CityLayout.Generate();
+            var city = CityBuilder.Build(layout);
+            CityLook.Apply(city.Root.Transform);
+        };
+
+        yield return () => CityNavigation.Add(layout!);
+        yield return () => BuildGame(layout!, prepared?.Network);
+    }
+
+    private static void BuildGame(CityLayout layout, TrafficNetwork? network)
+    {
         var hubObject = new GameObject("MGameController");
         var hub = hubObject.AddComponent<MGameController>();
         hub.playerSpawnPoint.Add(Spot(layout, CityPlaces.Indexed(CityPlaces.PlayerSpawn, 0)));
@@ -48,7 +82,7 @@ public static class GameplayScene
         var spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
         spawner.Transform.Position = layout.Place(CityPlaces.CityCentre).Position + new Vector3(0f, 2f, 0f);
         hub.trafficSpawner = spawner;
-        TrafficSetup.Apply(spawner, layout);
+        TrafficSetup.Apply(spawner, layout, TrafficSetup.PoolSize, network);
 
         BuildCameras(hub);
         BuildPools(hub);
@@ -56,6 +90,7 @@ public static class GameplayScene
         BuildHud(hub);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
+        CityGunmen.Add(layout);
     }
 
     /// <summary>
@@ -241,6 +276,7 @@ public static class GameplayScene
         // police call they open; until then the hub has no button to show, rather than one that does nothing.
         var glide = UiFactory.Button(controls.Transform, "SafeLandButton", "GLIDE", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(170f, 56f), 22);
         glide.OnClick.AddListener(hub.safelanding);
+        glide.GameObject.AddComponent<KeyShortcut>().Key = Engine.Input.Key.G;
         glide.GameObject.SetActive(false);
         hub.safelandbutton = glide;
         new GameObject("GlideButtonOnFall").AddComponent<ShowOnFall>().Button = glide.GameObject;
@@ -337,6 +373,47 @@ public static class GameplayScene
             {
                 subscribed.OnFallNotiFier -= handler;
             }
+        }
+    }
+
+    /// <summary>
+    /// The data one build can take instead of making it: pure data, made on a worker thread and
+    /// taken once (the lanes carry the traffic's reservations, so a later build makes its own).
+    /// </summary>
+    private sealed class Preparation
+    {
+        private Task work = Task.CompletedTask;
+        private CityLayout? layout;
+        private TrafficNetwork? network;
+
+        public Task Start()
+        {
+            work = Task.Run(() =>
+            {
+                var made = CityLayout.Generate();
+                network = CityTrafficLanes.BuildNetwork(made);
+                layout = made;
+                foreach (var clip in PreparedClips)
+                {
+                    AudioClips.Get(clip);
+                }
+            });
+            return work;
+        }
+
+        /// <summary>The layout and lanes when the work has finished, else null (the build then makes them itself).</summary>
+        public (CityLayout Layout, TrafficNetwork Network)? Take()
+        {
+            if (work.IsFaulted)
+            {
+                Engine.Logging.Log.Warning($"The gameplay scene's preparation failed ({work.Exception?.GetBaseException().Message}); it is built in full.");
+            }
+
+            (CityLayout, TrafficNetwork)? taken = work.IsCompletedSuccessfully && layout is not null && network is not null ? (layout, network) : null;
+            work = Task.CompletedTask;
+            layout = null;
+            network = null;
+            return taken;
         }
     }
 

@@ -31,6 +31,7 @@ public static class MissionDialogs
         var pause = BuildPauseDialog(dialogs);
         var pauseButton = UiFactory.Button(controls, "PauseButton", "II", new Vector2(1f, 0f), new Vector2(-206f, 70f), new Vector2(64f, 48f), 26);
         pauseButton.OnClick.AddListener(() => pause.SetActive(true));
+        pauseButton.GameObject.AddComponent<Kits.Input.KeyShortcut>().Key = Engine.Input.Key.P;
         hub.deadDialog = BuildDeadDialog(dialogs);
         hub.outOfTimeDialog = BuildOutOfTimeDialog(dialogs);
         hub.missionCompleteDialog = BuildMissionPassed(dialogs);

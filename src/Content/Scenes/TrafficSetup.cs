@@ -1,3 +1,4 @@
+using System.Numerics;
 using Content.City;
 using Engine.Core;
 using Engine.Physics;
@@ -17,11 +18,15 @@ public static class TrafficSetup
     /// <summary>Cars in the pool; the spawner keeps its <c>amount</c> of them on the road.</summary>
     public const int PoolSize = 50;
 
-    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout, int poolSize = PoolSize)
+    /// <summary>How far ahead of its bumper a traffic car stops for the player on foot, in metres.</summary>
+    private const float PauseReach = 3f;
+
+    /// <summary>Fills the spawner; <paramref name="network"/> is the layout's lanes when the caller made them already (they take a while).</summary>
+    public static void Apply(MTSTrafficSpawner spawner, CityLayout layout, int poolSize = PoolSize, TrafficNetwork? network = null)
     {
         ArgumentNullException.ThrowIfNull(spawner);
         ArgumentNullException.ThrowIfNull(layout);
-        spawner.manager = CityTrafficLanes.BuildNetwork(layout);
+        spawner.manager = network ?? CityTrafficLanes.BuildNetwork(layout);
 
         // Not under the spawner: the hub moves the spawner every second and the cars must stay where they drive.
         var container = new GameObject("TrafficCars");
@@ -40,7 +45,8 @@ public static class TrafficSetup
         spawner.respawnAltitude = 0f;
     }
 
-    private static GameObject BuildCar(Transform parent, int index)
+    /// <summary>One traffic car of the pool, switched off under <paramref name="parent"/>.</summary>
+    internal static GameObject BuildCar(Transform parent, int index)
     {
         var go = new GameObject("TrafficCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         go.Transform.SetParent(parent, false);
@@ -57,12 +63,24 @@ public static class TrafficSetup
 
         var ai = go.AddComponent<TrafficAICar>();
         ai.VehicleType = TrafficVehicleTypes.Car;
+        var size = new Vector3(1.8f, 1f, 4.5f);
         if (go.GetComponent<BoxCollider>() is { } box)
         {
+            size = box.Size;
             ai.Length = box.Size.Z;
             ai.HeightOffset = (box.Size.Y * 0.5f) + 0.35f;
         }
 
+        // The volume the pause watches: the road just in front of the bumper, from a little above the surface (so
+        // it never touches the road itself) to head height. Rays pass through it.
+        const float bottom = 0.3f, top = 2.2f;
+        var sensor = new GameObject("PlayerAhead");
+        sensor.Transform.SetParent(go.Transform, false);
+        sensor.Transform.LocalPosition = new Vector3(0f, -ai.HeightOffset + ((bottom + top) * 0.5f), (size.Z * 0.5f) + (PauseReach * 0.5f));
+        sensor.Layer = CityLayers.IgnoreRaycast;
+        var volume = sensor.AddComponent<BoxCollider>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(size.X + 0.4f, top - bottom, PauseReach);
         go.AddComponent<TrafficPauseOnPlayer>();
         go.Tag = VehicleTags.TrafficCar;
         go.Layer = CityLayers.TrafficCars;

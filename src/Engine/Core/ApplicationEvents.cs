@@ -1,3 +1,5 @@
+using Engine.Logging;
+
 namespace Engine.Core;
 
 // The application's window-level state lives together here: focus and pause (reported by the host)
@@ -9,6 +11,7 @@ namespace Engine.Core;
 /// </summary>
 public sealed class ApplicationState
 {
+    private readonly List<Func<bool>> cursorHolds = [];
     private Action<bool>? focusChanged;
     private Action<bool>? paused;
 
@@ -44,9 +47,46 @@ public sealed class ApplicationState
 
     public bool IsPaused { get; private set; }
 
+    /// <summary>The cursor mode the host applies; where the input kit captures the mouse for looking, it sets this every frame.</summary>
     public CursorLockMode CursorLockState { get; set; } = CursorLockMode.None;
 
     public bool CursorVisible { get; set; } = true;
+
+    /// <summary>True while any condition given to <see cref="HoldCursorFreeWhile"/> holds: the cursor must not be captured.</summary>
+    public bool IsCursorHeldFree
+    {
+        get
+        {
+            for (var i = 0; i < cursorHolds.Count; i++)
+            {
+                try
+                {
+                    if (cursorHolds[i]())
+                    {
+                        return true;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, "A cursor hold failed; it is dropped");
+                    cursorHolds.RemoveAt(i--);
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the cursor free, and the mouse from turning the view, for as long as
+    /// <paramref name="condition"/> is true: for states no panel on screen shows (a paused game, an
+    /// ad being shown). Asked once a frame; a condition that throws is logged and dropped.
+    /// </summary>
+    public void HoldCursorFreeWhile(Func<bool> condition)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        cursorHolds.Add(condition);
+    }
 
     /// <summary>
     /// Called by the host when the window's focus changes. Losing focus raises

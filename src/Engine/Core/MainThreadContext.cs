@@ -4,10 +4,14 @@ namespace Engine.Core;
 /// The main thread's synchronisation context. A blocking <see cref="Send"/> from another thread
 /// waits until the main thread has run the work at its next pump; called on the main thread it
 /// runs inline. Shutting down releases every waiting sender without running its work, so a
-/// worker blocked here can never hang the game's exit.
+/// worker blocked here can never hang the game's exit. A sending thread waits on one send at a time, so it keeps
+/// one work item and its event for all of them: a worker handing work over every frame allocates nothing.
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
+    [ThreadStatic]
+    private static WorkItem? senderItem;
+
     private readonly Queue<WorkItem> queue = new();
     private readonly object gate = new();
     private readonly int mainThreadId;
@@ -42,20 +46,23 @@ public sealed class MainThreadContext : SynchronizationContext
             return true;
         }
 
-        var item = new WorkItem(work, state, new ManualResetEventSlim(false));
+        var item = senderItem ??= new WorkItem(waits: true);
+        item.Prepare(work, state);
         lock (gate)
         {
             if (shutDown)
             {
+                item.Prepare(null, null);
                 return false;
             }
 
             queue.Enqueue(item);
         }
 
-        item.Done!.Wait();
-        item.Done.Dispose();
-        return item.Ran;
+        item.Wait();
+        var ran = item.Ran;
+        item.Prepare(null, null);
+        return ran;
     }
 
     public bool TrySend(Action work) => TrySend(static s => ((Action)s!)(), work);
@@ -66,7 +73,9 @@ public sealed class MainThreadContext : SynchronizationContext
         {
             if (!shutDown)
             {
-                queue.Enqueue(new WorkItem(d, state, null));
+                var item = new WorkItem(waits: false);
+                item.Prepare(d, state);
+                queue.Enqueue(item);
             }
         }
     }
@@ -87,9 +96,9 @@ public sealed class MainThreadContext : SynchronizationContext
                 item = queue.Dequeue();
             }
 
-            Run(item.Work, item.State);
+            Run(item.Work!, item.State);
             item.Ran = true;
-            item.Done?.Set();
+            item.Release();
         }
     }
 
@@ -106,7 +115,7 @@ public sealed class MainThreadContext : SynchronizationContext
 
         foreach (var item in waiting)
         {
-            item.Done?.Set();
+            item.Release();
         }
     }
 
@@ -124,14 +133,57 @@ public sealed class MainThreadContext : SynchronizationContext
         }
     }
 
-    private sealed class WorkItem(SendOrPostCallback work, object? state, ManualResetEventSlim? done)
+    private sealed class WorkItem(bool waits)
     {
-        public SendOrPostCallback Work { get; } = work;
+        // A plain monitor rather than an event object: its first blocking wait creates nothing on the heap.
+        private readonly object? signal = waits ? new object() : null;
+        private bool released;
 
-        public object? State { get; } = state;
+        public SendOrPostCallback? Work { get; private set; }
 
-        public ManualResetEventSlim? Done { get; } = done;
+        public object? State { get; private set; }
 
         public volatile bool Ran;
+
+        /// <summary>Readies the item for the next piece of work (or lets go of the last one's references).</summary>
+        public void Prepare(SendOrPostCallback? work, object? state)
+        {
+            Work = work;
+            State = state;
+            Ran = false;
+            if (signal is not null)
+            {
+                lock (signal)
+                {
+                    released = false;
+                }
+            }
+        }
+
+        /// <summary>The sender waits here until the work ran or was dropped at shutdown.</summary>
+        public void Wait()
+        {
+            lock (signal!)
+            {
+                while (!released)
+                {
+                    Monitor.Wait(signal);
+                }
+            }
+        }
+
+        public void Release()
+        {
+            if (signal is null)
+            {
+                return;
+            }
+
+            lock (signal)
+            {
+                released = true;
+                Monitor.PulseAll(signal);
+            }
+        }
     }
 }

@@ -10,11 +10,12 @@ public sealed class SceneManager
     public const string PersistentSceneName = "DontDestroyOnLoad";
 
     private readonly GameRuntime runtime;
-    private readonly List<(string Name, Action<Scene> Build)> registered = [];
+    private readonly List<(string Name, Action<Scene> Build, Func<Scene, IEnumerable<Action>>? Steps, Func<Task>? Prepare)> registered = [];
     private readonly List<Scene> loaded = [];
     private readonly List<(string Name, LoadSceneMode Mode)> pendingLoads = [];
     private readonly List<string> pendingUnloads = [];
     private Scene? persistent;
+    private Staging? staging;
 
     internal SceneManager(GameRuntime runtime) => this.runtime = runtime;
 
@@ -33,17 +34,69 @@ public sealed class SceneManager
 
     public int RegisteredCount => registered.Count;
 
+    /// <summary>
+    /// Whether a load may spread over frames: a scene's preparation runs ahead on another thread
+    /// and a staged scene builds one step a frame. Off by default: a loading screen that waits for
+    /// another thread waits a number of frames that depends on the machine, which headless runs and
+    /// tests must not; the windowed host turns it on.
+    /// </summary>
+    public bool SpreadLoads { get; set; }
+
+    /// <summary>True while a staged scene is still being built, a step a frame; it counts as loaded once the last step ran.</summary>
+    public bool IsBuilding => staging is not null;
+
     /// <summary>Registers a scene; its build index is its place in registration order. Re-registering a name replaces its builder.</summary>
-    public void Register(string name, Action<Scene> build)
+    public void Register(string name, Action<Scene> build) => Register(name, build, null);
+
+    /// <summary>
+    /// Registers a scene whose build can be made cheaper ahead of time: <paramref name="prepare"/>
+    /// starts work in the background (data only, never a scene object: objects are main thread
+    /// only) that a loading screen waits for while it keeps drawing. The build must not rely on
+    /// it: a load without a preparation, or before it ends, builds everything itself.
+    /// </summary>
+    public void Register(string name, Action<Scene> build, Func<Task>? prepare) => Add(name, build, null, prepare);
+
+    /// <summary>
+    /// Registers a scene built in steps. With <see cref="SpreadLoads"/> on, each step runs at the end
+    /// of its own frame and the objects it made wake when it ends, so a loading screen keeps
+    /// drawing; the scene counts as loaded (and <see cref="SceneLoaded"/> is raised) after the last.
+    /// Otherwise every step runs in the load's frame and the objects wake together. Objects of an
+    /// early step see frames before the later steps have run, so those steps come last that hold
+    /// what needs the rest of the scene.
+    /// </summary>
+    public void RegisterStaged(string name, Func<Scene, IEnumerable<Action>> steps, Func<Task>? prepare = null)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        Add(name, scene =>
+        {
+            foreach (var step in steps(scene))
+            {
+                step();
+            }
+        }, steps, prepare);
+    }
+
+    /// <summary>
+    /// Starts the preparation of <paramref name="name"/>, if it has one and <see cref="SpreadLoads"/>
+    /// is on; the returned task ends when it does (a completed one otherwise, or when the
+    /// preparation failed to start, which is logged).
+    /// </summary>
+    public Task Prepare(string name)
     {
         var index = IndexOf(name);
-        if (index >= 0)
+        if (!SpreadLoads || index < 0 || registered[index].Prepare is not { } prepare)
         {
-            registered[index] = (name, build);
+            return Task.CompletedTask;
         }
-        else
+
+        try
         {
-            registered.Add((name, build));
+            return prepare() ?? Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e, $"Preparing scene '{name}'");
+            return Task.CompletedTask;
         }
     }
 
@@ -159,6 +212,12 @@ public sealed class SceneManager
 
     internal void RunPending()
     {
+        if (staging is not null && pendingLoads.Count == 0 && pendingUnloads.Count == 0)
+        {
+            Advance();
+            return;
+        }
+
         while (pendingLoads.Count > 0 || pendingUnloads.Count > 0)
         {
             if (pendingUnloads.Count > 0)
@@ -177,6 +236,8 @@ public sealed class SceneManager
 
     internal void Reset()
     {
+        staging?.Steps.Dispose();
+        staging = null;
         foreach (var scene in loaded.ToArray())
         {
             DestroyScene(scene);
@@ -202,6 +263,7 @@ public sealed class SceneManager
             return;
         }
 
+        FinishStaging();
         if (mode == LoadSceneMode.Single)
         {
             foreach (var old in loaded.ToArray())
@@ -220,16 +282,74 @@ public sealed class SceneManager
         if (mode == LoadSceneMode.Single || ActiveScene is null || ReferenceEquals(ActiveScene, persistent))
         {
             ActiveScene = scene;
-            runtime.Clock.LevelLoadTime = runtime.Clock.TimeAsDouble;
+        }
+
+        if (SpreadLoads && registered[index].Steps is { } steps)
+        {
+            staging = new Staging(scene, mode, steps(scene).GetEnumerator());
+            Advance();
+            return;
         }
 
         runtime.BuildInto(scene, registered[index].Build);
-        Logging.Log.Info($"Scene '{name}' loaded ({mode}).");
+        Loaded(scene, mode);
+    }
+
+    private void Loaded(Scene scene, LoadSceneMode mode)
+    {
+        if (ReferenceEquals(ActiveScene, scene))
+        {
+            runtime.Clock.LevelLoadTime = runtime.Clock.TimeAsDouble;
+        }
+
+        Logging.Log.Info($"Scene '{scene.Name}' loaded ({mode}).");
         SafeEvent.Raise(SceneLoaded, scene, mode);
+    }
+
+    /// <summary>Runs the staged build's next step; after its last, the scene counts as loaded.</summary>
+    private void Advance()
+    {
+        if (staging is not { } build)
+        {
+            return;
+        }
+
+        var more = false;
+        runtime.BuildInto(build.Scene, _ =>
+        {
+            more = build.Steps.MoveNext();
+            if (more)
+            {
+                build.Steps.Current();
+            }
+        });
+        if (!more || !ReferenceEquals(staging, build))
+        {
+            if (ReferenceEquals(staging, build))
+            {
+                staging = null;
+            }
+
+            build.Steps.Dispose();
+            if (build.Scene.IsLoaded)
+            {
+                Loaded(build.Scene, build.Mode);
+            }
+        }
+    }
+
+    /// <summary>Runs what is left of a staged build at once, before another load or unload changes the scenes.</summary>
+    private void FinishStaging()
+    {
+        while (staging is not null)
+        {
+            Advance();
+        }
     }
 
     private void UnloadNow(string name)
     {
+        FinishStaging();
         var scene = GetLoaded(name);
         if (scene is null || ReferenceEquals(scene, persistent))
         {
@@ -257,11 +377,27 @@ public sealed class SceneManager
         scene.IsLoaded = false;
     }
 
+    /// <summary>A staged scene part-way through its build.</summary>
+    private sealed record Staging(Scene Scene, LoadSceneMode Mode, IEnumerator<Action> Steps);
+
     private Scene CreatePersistentScene()
     {
         var scene = new Scene(PersistentSceneName, -1);
         loaded.Add(scene);
         return scene;
+    }
+
+    private void Add(string name, Action<Scene> build, Func<Scene, IEnumerable<Action>>? steps, Func<Task>? prepare)
+    {
+        var index = IndexOf(name);
+        if (index >= 0)
+        {
+            registered[index] = (name, build, steps, prepare);
+        }
+        else
+        {
+            registered.Add((name, build, steps, prepare));
+        }
     }
 
     private int IndexOf(string name) => registered.FindIndex(r => r.Name == name);

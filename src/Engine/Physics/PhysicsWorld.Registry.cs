@@ -236,7 +236,12 @@ public sealed partial class PhysicsWorld
     /// Creates the shapes of <paramref name="collider"/> in the frame (<paramref name="frameRotation"/>,
     /// <paramref name="framePosition"/>) shifted by <paramref name="centerOfMass"/>, and reports its mass part.
     /// </summary>
-    private static void AppendShapes(Collider collider, Quaternion frameRotation, Vector3 framePosition, Vector3 centerOfMass, List<RigidBodyShape>? into, out ShapePart part)
+    /// <remarks>
+    /// A collider on its body's object or below it is posed from the local transforms in between, not from world
+    /// positions: far from the origin those differ in their last bits from place to place, and a pose that came
+    /// out the same wherever the body stands lets a pooled object reuse the shapes it was built with.
+    /// </remarks>
+    private static void AppendShapes(Collider collider, Quaternion frameRotation, Vector3 framePosition, Vector3 centerOfMass, List<RigidBodyShape>? into, out ShapePart part, Transform? frame = null)
     {
         part = default;
         part.Collider = collider;
@@ -259,9 +264,20 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var inverseFrame = Quaternion.Inverse(frameRotation);
-        var relativeRotation = Quaternion.Normalize(inverseFrame * t.Rotation * axis);
-        var relativeCenter = Vector3.Transform(t.TransformPoint(collider.ShapeCenter) - framePosition, inverseFrame);
+        Quaternion relativeRotation;
+        Vector3 relativeCenter;
+        if (frame is not null && TryPoseBelow(t, frame, collider.ShapeCenter, out var localRotation, out var localCenter))
+        {
+            relativeRotation = Quaternion.Normalize(localRotation * axis);
+            relativeCenter = localCenter;
+        }
+        else
+        {
+            var inverseFrame = Quaternion.Inverse(frameRotation);
+            relativeRotation = Quaternion.Normalize(inverseFrame * t.Rotation * axis);
+            relativeCenter = Vector3.Transform(t.TransformPoint(collider.ShapeCenter) - framePosition, inverseFrame);
+        }
+
         into?.Add(collider.GetPosedShape(inner, relativeRotation.ToJitter(), (relativeCenter - centerOfMass).ToJitter()));
 
         inner.CalculateMassInertia(out var inertiaAtOrigin, out var innerCenter, out var volume);
@@ -536,7 +552,7 @@ public sealed partial class PhysicsWorld
             var part = new ShapePart { Collider = c };
             if (c is not MeshCollider)
             {
-                AppendShapes(c, frameRotation, framePosition, Vector3.Zero, null, out part);
+                AppendShapes(c, frameRotation, framePosition, Vector3.Zero, null, out part, rb.Transform);
             }
 
             c.SyncedVersion = c.Transform.Version;
@@ -588,7 +604,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < rb.Colliders.Count; i++)
         {
             var c = rb.Colliders[i];
-            AppendShapes(c, frameRotation, framePosition, center, c.Shapes, out _);
+            AppendShapes(c, frameRotation, framePosition, center, c.Shapes, out _, rb.Transform);
             for (var s = 0; s < c.Shapes.Count; s++)
             {
                 jb.AddShape(c.Shapes[s], MassInertiaUpdateMode.Preserve);
@@ -621,6 +637,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's shape centre and rotation in the frame of <paramref name="frame"/>, both read from transforms.</summary>
+    /// <summary>The pose of <paramref name="point"/> of <paramref name="t"/> in an unscaled <paramref name="frame"/> at or above it, from local transforms only.</summary>
+    private static bool TryPoseBelow(Transform t, Transform frame, Vector3 point, out Quaternion rotation, out Vector3 position)
+    {
+        rotation = Quaternion.Identity;
+        position = point;
+        var frameScale = frame.LossyScale;
+        if (MathF.Abs(frameScale.X - 1f) > 1e-6f || MathF.Abs(frameScale.Y - 1f) > 1e-6f || MathF.Abs(frameScale.Z - 1f) > 1e-6f)
+        {
+            return false;
+        }
+
+        for (var x = t; !ReferenceEquals(x, frame); x = x.Parent)
+        {
+            if (x is null)
+            {
+                return false;
+            }
+
+            position = x.LocalPosition + Vector3.Transform(x.LocalScale * position, x.LocalRotation);
+            rotation = x.LocalRotation * rotation;
+        }
+
+        return true;
+    }
+
     private static void RelativePose(Collider collider, Transform frame, out Quaternion rotation, out Vector3 center)
     {
         var inverse = Quaternion.Inverse(frame.Rotation);

@@ -52,6 +52,62 @@ public sealed class EventSystem
     /// <summary>True while the left mouse button is held after going down over the UI, so the game should not take it.</summary>
     public bool MouseCapturedByUi { get; private set; }
 
+    /// <summary>
+    /// True when a modal panel is on screen: an active raycast target that fills the whole screen
+    /// and only blocks (no press, click or drag handler takes a pointer there), such as a dialog's
+    /// backdrop or a full-screen ad. A full-screen look pad is not one. Read from the UI as it was
+    /// last laid out (the last frame drawn, or the last hit test), so asking costs no layout.
+    /// </summary>
+    public bool IsModalPanelOpen
+    {
+        get
+        {
+            var walker = owner.Walker;
+            var width = Rendering.Screen.Width;
+            var height = Rendering.Screen.Height;
+            for (var i = walker.Count - 1; i >= 0; i--)
+            {
+                ref readonly var e = ref walker[i];
+                var graphic = e.Graphic;
+                if (!e.Blocks || !graphic.RaycastTarget || !graphic.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                var area = e.Bounds;
+                if (e.Clipped)
+                {
+                    area = Overlap(area, e.Clip);
+                }
+
+                if (area.X > 0.5f || area.Y > 0.5f || area.XMax < width - 0.5f || area.YMax < height - 0.5f)
+                {
+                    continue;
+                }
+
+                var go = graphic.GameObject;
+                if (FindHandler<IPointerDownHandler>(go) is null && FindHandler<IPointerClickHandler>(go) is null && FindHandler<IDragHandler>(go) is null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>True when a press at <paramref name="screen"/> would reach a control (something with a press or click handler, or a debug control) as the UI is laid out now.</summary>
+    public bool IsControlAt(Vector2 screen)
+    {
+        if (owner.DebugState.Covers(screen))
+        {
+            return true;
+        }
+
+        var go = Raycast(screen)?.GameObject;
+        return go is not null && (FindHandler<IPointerDownHandler>(go) is not null || FindHandler<IPointerClickHandler>(go) is not null);
+    }
+
     /// <summary>The top-most raycast target under <paramref name="screen"/> as the UI is laid out now, or null.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
@@ -122,6 +178,21 @@ public sealed class EventSystem
         var debugGui = owner.DebugState;
         var position = input.MousePosition;
         var overDebug = debugGui.Covers(position);
+        var p = Get(MousePointerId);
+
+        // A captured cursor is hidden and only turns the view: it points at nothing on the UI.
+        if (GameRuntime.HasCurrent && ApplicationState.For(GameRuntime.Current).CursorLockState == CursorLockMode.Locked)
+        {
+            // Whatever it held is let go without a click, so a held on-screen button does not stay held.
+            p.Data.EligibleForClick = false;
+            Release(p);
+            p.PressedOnDebug = false;
+            Hover(p, null);
+            MouseOverUi = false;
+            MouseCapturedByUi = false;
+            return;
+        }
+
         if (!MouseEnabled)
         {
             MouseOverUi = overDebug;
@@ -129,7 +200,6 @@ public sealed class EventSystem
             return;
         }
 
-        var p = Get(MousePointerId);
         Move(p, position, overDebug);
         if (input.GetMouseButtonDown(0))
         {
@@ -157,6 +227,13 @@ public sealed class EventSystem
 
         MouseOverUi = overDebug || p.Data.Hovered is not null;
         MouseCapturedByUi = input.GetMouseButton(0) && (p.PressedOnDebug || (p.Data.IsPressed && p.Data.PressedGraphic is not null));
+    }
+
+    private static Rendering.Rect Overlap(Rendering.Rect a, Rendering.Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rendering.Rect(x, y, MathF.Max(0f, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0f, MathF.Min(a.YMax, b.YMax) - y));
     }
 
     private static bool IsLive(Component component) => component is Behaviour b ? b.IsActiveAndEnabled : component.IsAlive;

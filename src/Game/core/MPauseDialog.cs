@@ -102,6 +102,8 @@ public sealed class MPauseDialog : Behaviour
 
     public void GoHome()
     {
+        // The dialog goes with its scene and never hides itself, so nothing else would clear the flag.
+        pasuebool = false;
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;
         MGameManager.Instance.ResetMe();

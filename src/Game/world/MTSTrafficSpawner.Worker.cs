@@ -8,6 +8,7 @@ namespace Game.world;
 public sealed partial class MTSTrafficSpawner
 {
     private const int WorkerScanBudget = 501;
+    private const int IdleWaitMilliseconds = 20;
 
     private readonly SpawnView workerView = new();
     private long fixedTimeStep;
@@ -17,8 +18,8 @@ public sealed partial class MTSTrafficSpawner
     private int pointIndex1;
     private int currentPointIndex;
     private int checkNearLanesTimer;
-    private long workerPasses;
     private long workerFramesDone;
+    private long workerAllocated;
 
     // Bumped on every start and stop, so a worker from before a disable ends even after the spawner is enabled again.
     private volatile int workerGeneration;
@@ -28,7 +29,6 @@ public sealed partial class MTSTrafficSpawner
         var previous = threads.Length > 0 ? threads[0] : null;
         close = false;
         var generation = ++workerGeneration;
-        Interlocked.Exchange(ref workerPasses, 0);
         var thread = new Thread(WorkerLoop)
         {
             IsBackground = false,
@@ -42,6 +42,10 @@ public sealed partial class MTSTrafficSpawner
     {
         close = true;
         workerGeneration++;
+        lock (frameGate)
+        {
+            Monitor.PulseAll(frameGate);
+        }
     }
 
     private bool WorkerShouldRun(int generation) =>
@@ -67,12 +71,20 @@ public sealed partial class MTSTrafficSpawner
             handedFrames = 0;
         }
 
+        var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         while (WorkerShouldRun(start.Generation))
         {
             double time;
             long frames;
             lock (frameGate)
             {
+                // Nothing to run until the main thread hands over its next frame: sleep on the gate rather than
+                // spin, with a short timeout so a stop or a shutdown is seen even when no frame comes.
+                if (handedFrames == 0)
+                {
+                    Monitor.Wait(frameGate, IdleWaitMilliseconds);
+                }
+
                 time = handedTime;
                 frames = handedFrames;
                 handedTime = 0d;
@@ -89,9 +101,8 @@ public sealed partial class MTSTrafficSpawner
                 Log.Error($"Traffic worker: {e.Message}\n{e.StackTrace}");
             }
 
+            Interlocked.Exchange(ref workerAllocated, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             Interlocked.Add(ref workerFramesDone, frames);
-            Interlocked.Increment(ref workerPasses);
-            Thread.Yield();
         }
     }
 

@@ -61,6 +61,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     public volatile bool close;
     public OtherSpawners[] otherSpawners = [];
     public bool otherSpawnersPresent;
+    public TrafficEventTrigger[] eventTriggers = [];
     public bool weHaveEventTriggers;
 
     internal static MTSTrafficSpawner? mainInstance;
@@ -92,6 +93,10 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     private bool started;
     private int scanGeneration;
     private TrafficRandom random = new(1);
+    private bool warming;
+    private float warmUntilFixedTime;
+    private int warmFrames;
+    private int currentTrigger;
 
     // Which spawn the worker is handing over; read by the posted step while the worker waits for it.
     private int handOverSlot = -1;
@@ -149,8 +154,8 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     /// <summary>True while a worker thread of this spawner is alive.</summary>
     public bool IsWorkerRunning => threads.Length > 0 && threads[0] is { IsAlive: true };
 
-    /// <summary>Passes the current worker has completed; lets tests wait for the worker without a clock.</summary>
-    public long WorkerPasses => Interlocked.Read(ref workerPasses);
+    /// <summary>Managed bytes the current worker thread has allocated since it started, as of its last pass.</summary>
+    public long WorkerAllocatedBytes => Interlocked.Read(ref workerAllocated);
 
     /// <summary>True when the worker has run every frame of game time handed to it (or has none running).</summary>
     public bool IsWorkerCaughtUp => !IsWorkerRunning || Interlocked.Read(ref workerFramesDone) >= Interlocked.Read(ref workerFramesHanded);
@@ -167,11 +172,11 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         }
 
         myPosition = Transform.Position;
-        weHaveEventTriggers = false;
+        manager ??= GameRuntime.Current.GetService<TrafficNetwork>();
+        FindEventTriggers();
         FindOtherSpawners();
         mainInstance = this;
         TrafficAICar.RespawnUpSideDownTime = respawnUpSideDownTime;
-        manager ??= GameRuntime.Current.GetService<TrafficNetwork>();
 
         trafficCarsParent = TrafficCarsContainer.IsAlive() ? TrafficCarsContainer.Transform : null;
         lock (lock2)
@@ -317,6 +322,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
 
     protected override void Update()
     {
+        ParkWarmCars();
         for (var i = 0; i < trafficCars.Length; i++)
         {
             if (trafficCars[i] is not null)
@@ -359,12 +365,14 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             handedTime += Math.Max(0f, deltaTime);
             handedFrames++;
             workerFramesHanded++;
+            Monitor.Pulse(frameGate);
         }
     }
 
     private void Capture(SpawnView view)
     {
-        view.Ready = _Initialized;
+        // The worker waits while the pool warms: a car it chose could otherwise be switched off under it.
+        view.Ready = _Initialized && !warming;
         view.Network = manager;
         view.Centre = myPosition;
         view.PointOffset = globalPointOffset;
@@ -408,6 +416,31 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         var inner = Math.Max(0f, maxDistance - offset);
         maxDistanceSQRMax = outer * outer;
         maxDistanceSQRMin = inner * inner;
+    }
+
+    private void FindEventTriggers()
+    {
+        eventTriggers = GameObject.FindObjectsOfType<TrafficEventTrigger>();
+        if (manager is { } net)
+        {
+            foreach (var trigger in eventTriggers)
+            {
+                trigger.Initialise(net);
+            }
+        }
+
+        weHaveEventTriggers = eventTriggers.Length > 0;
+    }
+
+    /// <summary>From the current trigger on, the first that asks for a car; the index moves to it (past the last when none asks).</summary>
+    private TrafficEventTrigger? NextAskingTrigger()
+    {
+        while (currentTrigger < eventTriggers.Length && eventTriggers[currentTrigger] is not { AsksForCar: true })
+        {
+            currentTrigger++;
+        }
+
+        return currentTrigger < eventTriggers.Length ? eventTriggers[currentTrigger] : null;
     }
 
     private void FindOtherSpawners()
@@ -478,6 +511,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         trafficarLastAdded = 0;
         _totalFarCars = 0;
         var kindIndex = 0;
+        currentTrigger = 0;
         currentAmountOfCar = 0;
         var listUsed = false;
         for (var i = 0; i < n; i++)
@@ -510,6 +544,49 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             kindOf = Math.Clamp(kindOf, 0, cars.Length - 1);
             FillSlot(i, cars[kindOf]?.cars);
         }
+
+        WarmParkedCars();
+    }
+
+    /// <summary>
+    /// Switches every parked car on, each a little apart where the pool is parked, and keeps them on until a physics
+    /// step has run with them: the engine then holds a body, collider shapes and a place in each registry for the
+    /// whole pool, so a car's first trip onto the road costs no allocation mid-game. <see cref="ParkWarmCars"/> puts
+    /// them back.
+    /// </summary>
+    private void WarmParkedCars()
+    {
+        for (var i = 0; i < trafficCars.Length; i++)
+        {
+            if (trafficCarsFarIndexes[i] && trafficCars[i] is { } car)
+            {
+                car.Transform.Position = unusedCarsPosition + new Vector3(i * 20f, 0f, 0f);
+                car.GameObject.SetActive(true);
+                warming = true;
+            }
+        }
+
+        Physics.SyncTransforms();
+        warmUntilFixedTime = Time.FixedTime;
+        warmFrames = 0;
+    }
+
+    private void ParkWarmCars()
+    {
+        if (!warming || (Time.FixedTime <= warmUntilFixedTime && ++warmFrames < 10))
+        {
+            return;
+        }
+
+        warming = false;
+        for (var i = 0; i < trafficCars.Length; i++)
+        {
+            if (trafficCarsFarIndexes[i] && trafficCars[i] is { } car && !car.IsSpawning && !car.IsPlaced)
+            {
+                car.GameObject.SetActive(false);
+                car.Transform.Position = unusedCarsPosition;
+            }
+        }
     }
 
     private void FillSlot(int i, GameObject? source)
@@ -533,6 +610,7 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         car.HeightOffset += respawnAltitude;
 
         var placed = false;
+        TrafficEventTrigger? trigger = null;
         if (net.LaneCount >= 2)
         {
             var lane = GameRandom.Range(0, net.LaneCount - 1);
@@ -541,6 +619,13 @@ public sealed partial class MTSTrafficSpawner : Behaviour
             {
                 lane = GameRandom.Range(0, net.LaneCount - 1);
                 point = GameRandom.Range(0, net.GetLane(lane).PointCount - 1);
+            }
+
+            if (weHaveEventTriggers && NextAskingTrigger() is { } asking)
+            {
+                trigger = asking;
+                lane = asking.StartLane;
+                point = asking.StartPoint;
             }
 
             if (net.IsValid(lane, point))
@@ -557,9 +642,18 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         }
 
         Register(i, car, length);
+        currentTrigger++;
         if (placed)
         {
-            go.SetActive(true);
+            if (trigger is not null)
+            {
+                trigger.TakeCar(car);
+            }
+            else
+            {
+                go.SetActive(true);
+            }
+
             go.Transform.SetPositionAndRotation(car.SimulatedPosition, car.SimulatedRotation);
             trafficCarsPositions[i] = go.Transform.Position;
             trafficCarsFarIndexes[i] = false;

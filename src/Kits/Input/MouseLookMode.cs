@@ -3,12 +3,15 @@ namespace Kits.Input;
 /// <summary>When mouse movement feeds the "Mouse X" and "Mouse Y" axes.</summary>
 public enum MouseLookMode
 {
-    /// <summary>Whenever the mouse moves, except while it drags something on the UI.</summary>
+    /// <summary>
+    /// As in third-person games on a PC: a click into the world captures and hides the cursor, and
+    /// then the mouse looks; while the cursor is free (see <see cref="CursorCapture"/>) it does not.
+    /// </summary>
     Always,
 
-    /// <summary>Only while the right button is held.</summary>
+    /// <summary>The cursor stays free; the mouse looks only while the right button is held.</summary>
     WhileRightButtonHeld,
 
-    /// <summary>Never; only on-screen look pads feed the axes.</summary>
+    /// <summary>Never; the cursor stays free and only on-screen look pads feed the axes.</summary>
     Never,
 }

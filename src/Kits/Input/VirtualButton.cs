@@ -4,7 +4,8 @@ namespace Kits.Input;
 
 /// <summary>
 /// One named button: held while an on-screen control or code presses it, or while one of its keys
-/// or its mouse button is held (a mouse press that went down on the UI does not count). Down and up
+/// or its mouse button is held (a mouse button counts only while the mouse belongs to the game:
+/// the cursor is captured, or the press did not go down on the UI). Down and up
 /// are edges of one frame; a press and release between two frames still reads as down for one frame.
 /// </summary>
 public sealed class VirtualButton
@@ -55,7 +56,7 @@ public sealed class VirtualButton
     /// <summary>Releases every press.</summary>
     public void ReleaseAll() => presses = 0;
 
-    internal void Latch(InputState? input, bool mouseFree)
+    internal void Latch(InputState? input, bool mouseCounts, bool leftCounts)
     {
         var device = false;
         if (input is not null)
@@ -65,7 +66,7 @@ public sealed class VirtualButton
                 device |= input.GetKey(key);
             }
 
-            device |= MouseButton >= 0 && (mouseFree || MouseButton != 0) && input.GetMouseButton(MouseButton);
+            device |= MouseButton >= 0 && (MouseButton == 0 ? leftCounts : mouseCounts) && input.GetMouseButton(MouseButton);
         }
 
         var was = Held;

@@ -8,7 +8,10 @@ namespace Kits.Input;
 /// <summary>
 /// The virtual axes, buttons and keys of one engine, fed by on-screen controls and by the keyboard
 /// and mouse. Once per frame, right after the UI has taken the mouse, it works out every value and
-/// edge, so every reader in a frame sees the same input. It installs itself on first use.
+/// edge, so every reader in a frame sees the same input. It installs itself, with its
+/// <see cref="CursorCapture"/>, on first use. With <see cref="MouseLookMode.Always"/> the mouse
+/// looks and its buttons act only while the cursor is captured: the look axes read no mouse while
+/// it is free.
 /// </summary>
 public sealed class VirtualInputSystem : IEngineSystem
 {
@@ -18,6 +21,7 @@ public sealed class VirtualInputSystem : IEngineSystem
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
     private readonly GameRuntime runtime;
+    private readonly CursorCapture capture;
     private readonly Dictionary<string, VirtualAxis> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, VirtualButton> buttons = new(StringComparer.Ordinal);
     private readonly List<VirtualAxis> axisList = [];
@@ -27,10 +31,12 @@ public sealed class VirtualInputSystem : IEngineSystem
     private readonly bool[] keyHeld = new bool[KeyCount];
     private readonly bool[] keyDown = new bool[KeyCount];
     private readonly bool[] keyUp = new bool[KeyCount];
+    private MouseLookMode mouseLook = MouseLookMode.Always;
 
     private VirtualInputSystem(GameRuntime runtime)
     {
         this.runtime = runtime;
+        capture = CursorCapture.For(runtime);
         Axis("Horizontal").BindKeys([Key.D, Key.RightArrow], [Key.A, Key.LeftArrow]);
         Axis("Vertical").BindKeys([Key.W, Key.UpArrow], [Key.S, Key.DownArrow]);
         Axis("Mouse X").Mouse = MouseAxisSource.X;
@@ -51,8 +57,16 @@ public sealed class VirtualInputSystem : IEngineSystem
 
     public int Order => LatchOrder;
 
-    /// <summary>When mouse movement turns the "Mouse X" and "Mouse Y" axes.</summary>
-    public MouseLookMode MouseLook { get; set; } = MouseLookMode.Always;
+    /// <summary>When mouse movement turns the "Mouse X" and "Mouse Y" axes; only <see cref="MouseLookMode.Always"/> captures the cursor.</summary>
+    public MouseLookMode MouseLook
+    {
+        get => mouseLook;
+        set
+        {
+            mouseLook = value;
+            capture.Enabled = value == MouseLookMode.Always;
+        }
+    }
 
     /// <summary>The virtual input of <paramref name="runtime"/>, installed on first use.</summary>
     public static VirtualInputSystem For(GameRuntime runtime)
@@ -148,13 +162,21 @@ public sealed class VirtualInputSystem : IEngineSystem
     public void FrameStart()
     {
         var input = InputState.For(runtime);
-        var captured = UiSystem.Find(runtime)?.Events.MouseCapturedByUi ?? false;
-        var look = !captured && MouseLook switch
+        bool look, mouse, left;
+        if (mouseLook == MouseLookMode.Always)
         {
-            MouseLookMode.Always => true,
-            MouseLookMode.WhileRightButtonHeld => input?.GetMouseButton(1) ?? false,
-            _ => false,
-        };
+            // The cursor is either captured (the mouse is the player's aim) or free (it is the UI's).
+            look = mouse = capture.IsCaptured;
+            left = mouse && !capture.IsLeftSwallowed;
+        }
+        else
+        {
+            var uiTook = UiSystem.Find(runtime)?.Events.MouseCapturedByUi ?? false;
+            mouse = !capture.IsHeldFree;
+            left = mouse && !uiTook;
+            look = left && mouseLook == MouseLookMode.WhileRightButtonHeld && (input?.GetMouseButton(1) ?? false);
+        }
+
         var deltaTime = runtime.Clock.UnscaledDeltaTime;
         for (var i = 0; i < axisList.Count; i++)
         {
@@ -163,7 +185,7 @@ public sealed class VirtualInputSystem : IEngineSystem
 
         for (var i = 0; i < buttonList.Count; i++)
         {
-            buttonList[i].Latch(input, !captured);
+            buttonList[i].Latch(input, mouse, left);
         }
 
         for (var k = 1; k < KeyCount; k++)

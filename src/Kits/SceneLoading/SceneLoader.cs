@@ -6,8 +6,10 @@ namespace Kits.SceneLoading;
 
 /// <summary>
 /// Loads scenes behind a loading screen. The screen comes up at once, holds for a short minimum
-/// in real time (so it works while the game is paused), the scene loads, and the screen fades out
-/// over the first frames of the new scene. The loader survives scene loads.
+/// in real time (so it works while the game is paused) and for as long as the scene's background
+/// preparation runs (up to <see cref="MaximumPrepareSeconds"/>), the scene loads (over several
+/// frames when it is built in steps), and the screen fades out over the first frames of the new
+/// scene. The loader survives scene loads.
 /// </summary>
 public sealed class SceneLoader : Behaviour
 {
@@ -21,6 +23,9 @@ public sealed class SceneLoader : Behaviour
 
     /// <summary>Seconds of real time the screen shows before the scene loads.</summary>
     public float MinimumShowSeconds { get; set; } = 0.6f;
+
+    /// <summary>Seconds of real time the screen waits at most for a scene's preparation; the build then does that work itself.</summary>
+    public float MaximumPrepareSeconds { get; set; } = 15f;
 
     /// <summary>Seconds of real time the screen takes to fade out once the scene is in.</summary>
     public float FadeOutSeconds { get; set; } = 0.3f;
@@ -107,15 +112,27 @@ public sealed class SceneLoader : Behaviour
     private IEnumerator Run(string sceneName)
     {
         var shown = 0f;
-        while (shown < MinimumShowSeconds)
+        var preparing = GameRuntime.Current.Scenes.Prepare(sceneName);
+        while (shown < MinimumShowSeconds || (!preparing.IsCompleted && shown < MaximumPrepareSeconds))
         {
             yield return null;
             shown += Time.UnscaledDeltaTime;
             progress = MathF.Min(0.9f, shown / MathF.Max(MinimumShowSeconds, 0.001f) * 0.9f);
         }
 
+        if (!preparing.IsCompleted)
+        {
+            Engine.Logging.Log.Warning($"Scene '{sceneName}' is still preparing after {shown:0.#} s; it is built without waiting longer.");
+        }
+
         GameRuntime.Current.Scenes.Load(sceneName);
         yield return null;
+
+        // A staged scene builds a step a frame; the screen stays up until it is complete.
+        while (GameRuntime.Current.Scenes.IsBuilding)
+        {
+            yield return null;
+        }
         progress = 1f;
         pending = null;
         var fade = 0f;

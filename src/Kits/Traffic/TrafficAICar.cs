@@ -421,7 +421,16 @@ public sealed class TrafficAICar : Behaviour
             upsideDownTime += Time.DeltaTime;
             if (!respawnIfUpSideDown || upsideDownTime < RespawnUpSideDownTime)
             {
-                knockedOver = true;
+                if (!knockedOver)
+                {
+                    // It stops where it fell: the road it holds stays reserved under the wreck.
+                    knockedOver = true;
+                    lock (gate)
+                    {
+                        speed = 0f;
+                    }
+                }
+
                 AIUpdate?.Invoke(0f, 1f, 0f, true);
                 return;
             }

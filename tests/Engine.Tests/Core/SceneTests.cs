@@ -172,6 +172,70 @@ public sealed class SceneTests : EngineTest
         Assert.Contains(Warnings, w => w.Contains("nobody", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_staged_scene_builds_a_step_a_frame_when_loads_are_spread_and_all_at_once_otherwise(bool spread)
+    {
+        var seen = new List<string>();
+        var loaded = new List<string>();
+        Runtime.Scenes.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
+        Runtime.Scenes.RegisterStaged("Staged", _ => Steps(seen));
+        Runtime.Scenes.SpreadLoads = spread;
+        Runtime.Scenes.Load("Menu");
+        loaded.Clear();
+
+        Runtime.Scenes.Load("Staged");
+        if (spread)
+        {
+            // Each step's objects wake when it ends: the first sees no later object.
+            Assert.True(Runtime.Scenes.IsBuilding);
+            Assert.Equal(["none"], seen);
+            Assert.Null(GameObject.Find("b"));
+            Assert.Empty(loaded);
+            Runtime.Step(Frame);
+            Assert.Equal(["none", "b"], seen);
+            Runtime.Step(Frame);
+            Runtime.Step(Frame);
+        }
+        else
+        {
+            Assert.Equal(["b", "b", "b"], seen);
+        }
+
+        Assert.False(Runtime.Scenes.IsBuilding);
+        Assert.Equal(["Staged"], loaded);
+        Assert.Equal("Staged", Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(GameObject.Find("c"));
+        Assert.Equal(Runtime.Clock.TimeAsDouble, Runtime.Clock.LevelLoadTime);
+    }
+
+    [Fact]
+    public void A_load_asked_for_while_a_staged_scene_builds_finishes_that_build_first()
+    {
+        var seen = new List<string>();
+        var loaded = new List<string>();
+        Runtime.Scenes.SceneLoaded += (scene, _) => loaded.Add(scene.Name);
+        Runtime.Scenes.RegisterStaged("Staged", _ => Steps(seen));
+        Runtime.Scenes.SpreadLoads = true;
+
+        Runtime.Scenes.Load("Staged");
+        Runtime.Scenes.Load("Menu");
+
+        Assert.False(Runtime.Scenes.IsBuilding);
+        Assert.Equal(["Staged", "Menu"], loaded);
+        Assert.Equal(3, seen.Count);
+        Assert.Null(GameObject.Find("c"));
+        Assert.NotNull(GameObject.Find("menu-root"));
+    }
+
+    private static IEnumerable<Action> Steps(List<string> seen)
+    {
+        yield return () => new GameObject("a").AddComponent<Finder>().Seen = seen;
+        yield return () => new GameObject("b").AddComponent<Finder>().Seen = seen;
+        yield return () => new GameObject("c").AddComponent<Finder>().Seen = seen;
+    }
+
     private sealed class Marker : Behaviour
     {
     }

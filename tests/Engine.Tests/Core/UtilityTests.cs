@@ -63,6 +63,45 @@ public sealed class UtilityTests : EngineTest
     }
 
     [Fact]
+    public void Repeated_blocking_posts_from_a_worker_allocate_nothing_on_either_thread()
+    {
+        var context = Runtime.MainThread;
+        var counter = new int[1];
+        SendOrPostCallback work = static s => ((int[])s!)[0]++;
+        long workerBytes = -1;
+        var done = false;
+        var worker = new Thread(() =>
+        {
+            context.TrySend(work, counter);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 200; i++)
+            {
+                context.TrySend(work, counter);
+            }
+
+            workerBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Volatile.Write(ref done, true);
+        });
+        worker.Start();
+        while (Volatile.Read(ref counter[0]) < 1)
+        {
+            Runtime.Step(Frame);
+        }
+
+        var mainBefore = GC.GetAllocatedBytesForCurrentThread();
+        while (!Volatile.Read(ref done))
+        {
+            Runtime.Step(Frame);
+        }
+
+        var mainBytes = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
+        Assert.True(worker.Join(5000));
+        Assert.Equal(201, counter[0]);
+        Assert.Equal(0, workerBytes);
+        Assert.Equal(0, mainBytes);
+    }
+
+    [Fact]
     public void Shutdown_releases_a_worker_blocked_in_a_post()
     {
         var context = Runtime.MainThread;

@@ -51,6 +51,7 @@ public sealed class HudTests : GameTest
         Assert.False(before!.IsAlive);
         Assert.NotNull(MGameController.Live);
         Assert.Equal(1f, Runtime.Clock.TimeScale);
+        Assert.False(MPauseDialog.pasuebool);
         Assert.False(SceneLoader.Instance.IsLoading);
         Assert.Single(Warnings, w => w.Contains(MGameController.MainMenuScene, StringComparison.Ordinal));
         Assert.Empty(Errors);

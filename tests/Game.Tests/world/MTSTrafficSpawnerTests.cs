@@ -266,4 +266,26 @@ public sealed class MTSTrafficSpawnerTests : GameTest
         Time.TimeScale = 1f;
         Assert.True(t.RunUntil(Runtime, () => t.DrivingCars() == 2, maxFrames: 200));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void No_car_is_placed_inside_a_no_spawn_sphere_wherever_its_object_moves(bool worker)
+    {
+        var t = new TrafficFixture(30, 12, worker);
+        var s = t.Spawner;
+        var guard = new GameObject("NoTrafficHere");
+        s.transformSpawningCheck = [new TransformsSpawningCheck { transform = guard.Transform, initialNotSpawningRadius = 400f }];
+        t.Run(Runtime, 200);
+        Assert.Equal(0, t.DrivingCars());
+
+        // The sphere moves on; the spawn decisions follow the copy handed over with each frame's time.
+        guard.Transform.Position = new Vector3(3000f, 0f, 0f);
+        Assert.True(t.RunUntil(Runtime, () => t.DrivingCars() == 12, maxFrames: 400));
+        guard.Transform.Position = Vector3.Zero;
+        s.UpdateCarAmountInstantly(0);
+        s.amount = 12;
+        t.Run(Runtime, 200);
+        Assert.Equal(0, t.DrivingCars());
+    }
 }

@@ -23,7 +23,8 @@ internal sealed class TrafficFixture
 {
     public const float Dt = 1f / 20f;
 
-    public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f)
+    /// <param name="buildCar">Builds slot i's car under the container (switched off); plain boxes when left out.</param>
+    public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f, Func<Transform, int, GameObject>? buildCar = null)
     {
         var inputs = new List<TrafficLaneInput>();
         for (var row = 0; row < 8; row++)
@@ -39,11 +40,20 @@ internal sealed class TrafficFixture
         var kinds = new TSSpawnVehicles[poolSize];
         for (var i = 0; i < poolSize; i++)
         {
-            var car = new GameObject("Car" + i);
-            car.Transform.SetParent(container.Transform, false);
-            car.SetActive(false);
-            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.2f);
-            car.AddComponent<TrafficAICar>().ObstacleSensing = false;
+            GameObject car;
+            if (buildCar is not null)
+            {
+                car = buildCar(container.Transform, i);
+            }
+            else
+            {
+                car = new GameObject("Car" + i);
+                car.Transform.SetParent(container.Transform, false);
+                car.SetActive(false);
+                car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 4.2f);
+                car.AddComponent<TrafficAICar>().ObstacleSensing = false;
+            }
+
             kinds[i] = new TSSpawnVehicles { cars = car };
         }
 

@@ -47,25 +47,35 @@ public sealed class ButtonEdgeTests : TouchTest
     }
 
     [Fact]
-    public void The_left_mouse_fires_in_the_world_but_not_on_the_ui()
+    public void The_left_mouse_fires_while_captured_and_presses_the_ui_while_free()
     {
-        Engine.UI.UiFactory.Button(Canvas, "Pause", "Pause", Vector2.Zero, new Vector2(1100f, 20f), new Vector2(160f, 60f));
+        var pause = Engine.UI.UiFactory.Button(Canvas, "Pause", "Pause", Vector2.Zero, new Vector2(1100f, 20f), new Vector2(160f, 60f));
+        var paused = 0;
+        pause.OnClick.AddListener(() => paused++);
+        var world = new Vector2(640f, 360f);
+        var onPause = new Vector2(1180f, 50f);
 
+        // Free: a click on the button presses it; a click into the world captures and does not fire.
+        Step("Fire1", () => Devices.MoveMouse(onPause));
+        Step("Fire1", () => Devices.PressMouse(MouseButton.Left));
+        Step("Fire1", () => Devices.ReleaseMouse(MouseButton.Left));
         Step("Fire1", () =>
         {
-            Devices.MoveMouse(new Vector2(640f, 360f));
+            Devices.MoveMouse(world);
+            Devices.PressMouse(MouseButton.Left);
+        });
+        Step("Fire1", () => Devices.ReleaseMouse(MouseButton.Left));
+
+        // Captured: the left button fires wherever the hidden cursor is, and the UI sees none of it.
+        Step("Fire1", () =>
+        {
+            Devices.MoveMouse(onPause);
             Devices.PressMouse(MouseButton.Left);
         });
         Step("Mouse 0", () => Devices.ReleaseMouse(MouseButton.Left));
-        Step("Fire1", () =>
-        {
-            Devices.MoveMouse(new Vector2(1180f, 50f));
-            Devices.PressMouse(MouseButton.Left);
-        });
-        Step("Mouse 0");
 
-        Assert.Equal(["down held", "up", "", ""], seen);
-        Assert.False(VirtualInput.GetMouseButton(0));
+        Assert.Equal(["", "", "", "", "", "down held", "up"], seen);
+        Assert.Equal(1, paused);
     }
 
     [Fact]

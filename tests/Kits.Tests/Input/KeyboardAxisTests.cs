@@ -68,6 +68,8 @@ public sealed class KeyboardAxisTests : TouchTest
     [Fact]
     public void Mouse_movement_turns_the_look_axes_by_its_scale_with_up_positive()
     {
+        // A click into the world captures the cursor; only then does the mouse look.
+        RunFrame(() => Devices.Click(MouseButton.Left));
         RunFrame(() => Devices.MoveMouse(new(600f, 300f)));
         RunFrame(() => Devices.MoveMouse(new(620f, 290f)));
 

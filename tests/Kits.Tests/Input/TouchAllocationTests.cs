@@ -18,6 +18,9 @@ public sealed class TouchAllocationTests : TouchTest
         TouchControls.LookPad(Canvas, "Look").Transform.SetAsFirstSibling();
         var centre = stick.GetComponent<RectTransform>()!.ScreenCenter;
         var frame = 0;
+
+        // The cursor is captured by presses on the look pad, freed by Escape and by a hold in turn.
+        Engine.Core.ApplicationState.For(Runtime).HoldCursorFreeWhile(() => frame % 90 > 80);
         void Play()
         {
             var t = frame++ * 0.1f;
@@ -30,6 +33,11 @@ public sealed class TouchAllocationTests : TouchTest
             else if (frame % 40 == 30)
             {
                 Devices.ReleaseMouse(MouseButton.Left);
+            }
+
+            if (frame % 55 == 0)
+            {
+                Devices.Tap(Key.Escape);
             }
 
             if (frame % 7 == 0)

@@ -59,4 +59,78 @@ public sealed class SceneLoaderTests : EngineTest
         Assert.False(SceneLoader.Instance.IsLoading);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void The_screen_keeps_drawing_until_the_preparation_and_every_build_step_are_done()
+    {
+        var work = new TaskCompletionSource();
+        var prepared = 0;
+        Runtime.Scenes.RegisterStaged("Game", _ => Steps(), () =>
+        {
+            prepared++;
+            return work.Task;
+        });
+        Runtime.Scenes.SpreadLoads = true;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(3f);
+        Assert.Equal(1, prepared);
+        Assert.Equal("Menu", Runtime.Scenes.ActiveSceneName);
+        Assert.True(SceneLoader.Instance.IsShowing);
+        Assert.True(Engine.Rendering.Screen.Overlay.Count > 0);
+
+        work.SetResult();
+        var frames = 0;
+        while (!Runtime.Scenes.IsBuilding && frames++ < 10)
+        {
+            Runtime.Step(Frame);
+        }
+
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.True(Runtime.Scenes.IsBuilding);
+        Runtime.Step(Frame);
+        Assert.True(SceneLoader.Instance.IsLoading);
+        Runtime.RunFor(0.1f);
+        Assert.False(Runtime.Scenes.IsBuilding);
+        Assert.NotNull(GameObject.Find("game-2"));
+        Runtime.RunFor(1f);
+        Assert.False(SceneLoader.Instance.IsLoading);
+        Assert.False(SceneLoader.Instance.IsShowing);
+        Assert.Empty(Warnings);
+
+        static IEnumerable<Action> Steps()
+        {
+            yield return () => new GameObject("game-1");
+            yield return () => new GameObject("game-2");
+        }
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_preparation_that_never_ends_or_is_switched_off_never_holds_the_load(bool spreadLoads, bool warned)
+    {
+        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => new TaskCompletionSource().Task);
+        Runtime.Scenes.SpreadLoads = spreadLoads;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(SceneLoader.Instance.MaximumPrepareSeconds + 1f);
+
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(warned ? 1 : 0, Warnings.Count());
+    }
+
+    [Fact]
+    public void A_preparation_that_throws_is_logged_and_the_scene_loads_at_the_usual_time()
+    {
+        ExpectErrors();
+        Runtime.Scenes.Register("Game", _ => new GameObject("game"), () => throw new InvalidOperationException("no data"));
+        Runtime.Scenes.SpreadLoads = true;
+
+        SceneLoader.LoadScene("Game");
+        Runtime.RunFor(1f);
+
+        Assert.Equal("Game", Runtime.Scenes.ActiveSceneName);
+        Assert.Single(Errors);
+    }
 }

@@ -29,6 +29,48 @@ public sealed class TrafficAICarTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_car_turned_over_lies_still_and_respawns_upright_on_its_lane_only_when_allowed(bool respawn)
+    {
+        var net = TrafficLanes.Road();
+        var car = Car(net, 0, 2);
+        car.RespawnIfUpSideDown = respawn;
+        TrafficAICar.RespawnUpSideDownTime = 2f;
+        var flags = new List<bool>();
+        car.AIUpdate = (_, _, _, upsideDown) => flags.Add(upsideDown);
+        Seconds(3f);
+        Assert.True(car.Speed > 5f);
+
+        // Something knocks it over.
+        var lying = car.Transform.Position;
+        car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        flags.Clear();
+        Seconds(1.5f);
+        Assert.True(car.IsUpSideDown);
+        Assert.Equal(lying, car.Transform.Position);
+        Assert.Equal(0f, car.Speed);
+        Assert.All(flags, Assert.True);
+
+        Seconds(1f);
+        var up = Vector3.Transform(Vector3.UnitY, car.Transform.Rotation);
+        if (respawn)
+        {
+            Assert.False(car.IsUpSideDown);
+            Assert.True(up.Y > 0.99f, "back on its wheels");
+            Assert.InRange(Vector3.Distance(car.Transform.Position, lying), 0f, 2f);
+            Seconds(2f);
+            Assert.True(car.Speed > 2f, "driving again");
+        }
+        else
+        {
+            Assert.True(car.IsUpSideDown);
+            Assert.True(up.Y < 0f);
+            Assert.Equal(lying, car.Transform.Position);
+        }
+    }
+
     [Fact]
     public void A_car_follows_its_lane_and_turns_onto_the_successor_through_the_junction()
     {

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What one camera draws this frame: the merged static meshes in view, nearest first, and every other
+/// shape in view as an instance of its primitive, so the backend draws each primitive and pattern in one call.
+/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
+
+    /// <summary>Number of patterns, for <see cref="Instances"/>.</summary>
+    public static readonly int PatternCount = Enum.GetValues<ProceduralTexture>().Length;
+
+    private readonly InstanceList[] instances;
+    private StaticBatch[] batches = new StaticBatch[64];
+    private float[] batchDistances = new float[64];
+    private int batchCount;
+
+    public DrawList()
+    {
+        instances = new InstanceList[PrimitiveCount * PatternCount];
+        for (var i = 0; i < instances.Length; i++)
+        {
+            instances[i] = new InstanceList();
+        }
+    }
+
+    /// <summary>The merged meshes to draw, nearest first.</summary>
+    public ReadOnlySpan<StaticBatch> Batches => batches.AsSpan(0, batchCount);
+
+    /// <summary>Shapes tested one by one this frame (the ones not drawn through a merged mesh).</summary>
+    public int Tested { get; private set; }
+
+    /// <summary>Merged meshes and single shapes the camera could not see.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>The instances of <paramref name="primitive"/> painted with <paramref name="pattern"/> to draw.</summary>
+    public ReadOnlySpan<InstanceData> Instances(Primitive primitive, ProceduralTexture pattern) => List(primitive, pattern).AsSpan();
+
+    /// <summary>The renderers behind <see cref="Instances"/>, in the same order.</summary>
+    public ReadOnlySpan<MeshRenderer> InstanceRenderers(Primitive primitive, ProceduralTexture pattern) => List(primitive, pattern).Renderers;
+
+    /// <summary>Calls the backend makes for this list: one per merged mesh and one per primitive and pattern with instances.</summary>
+    public int DrawCalls
+    {
+        get
+        {
+            var calls = batchCount;
+            foreach (var list in instances)
+            {
+                calls += list.Count > 0 ? 1 : 0;
+            }
+
+            return calls;
+        }
+    }
+
+    /// <summary>
+    /// Fills the list for <paramref name="camera"/>: merged meshes whose box it sees on its layers, and
+    /// the shapes outside merged meshes whose box it sees. <paramref name="batchesOf"/> must be updated this frame.
+    /// </summary>
+    public void Collect(Camera camera, RenderEnvironment environment, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
+    {
+        Collect(Frustum.Of(camera, environment), camera.Transform.Position, camera.CullingMask, batchesOf, renderers);
+    }
+
+    /// <inheritdoc cref="Collect(Camera, RenderEnvironment, StaticBatches, ReadOnlySpan{MeshRenderer})"/>
+    public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
+    {
+        Clear();
+        foreach (var batch in batchesOf.Batches)
+        {
+            if (batch.IsEmpty || (batch.Layers.Value & mask.Value) == 0)
+            {
+                continue;
+            }
+
+            if (!frustum.Sees(batch.BoundsMin, batch.BoundsMax))
+            {
+                Culled++;
+                continue;
+            }
+
+            if ((batch.Layers.Value & ~mask.Value) != 0)
+            {
+                // The camera hides some of the layers merged here: draw the ones it shows one by one.
+                foreach (var member in batch.Members)
+                {
+                    TryAdd(member, frustum, mask);
+                }
+
+                continue;
+            }
+
+            AddBatch(batch, Vector3.DistanceSquared(Vector3.Clamp(eye, batch.BoundsMin, batch.BoundsMax), eye));
+        }
+
+        // Nearest first, so the depth test rejects hidden pixels before they are shaded.
+        Array.Sort(batchDistances, batches, 0, batchCount);
+
+        foreach (var renderer in renderers)
+        {
+            if (renderer is null || renderer.BatchEntry is not null)
+            {
+                continue;
+            }
+
+            TryAdd(renderer, frustum, mask);
+        }
+    }
+
+    public void Clear()
+    {
+        Array.Clear(batches, 0, batchCount);
+        batchCount = 0;
+        Tested = 0;
+        Culled = 0;
+        foreach (var list in instances)
+        {
+            list.Clear();
+        }
+    }
+
+    private void TryAdd(MeshRenderer renderer, in Frustum frustum, LayerMask mask)
+    {
+        if (!mask.Contains(renderer.GameObject.Layer))
+        {
+            return;
+        }
+
+        Tested++;
+        var primitive = (uint)renderer.Primitive < (uint)PrimitiveCount ? renderer.Primitive : Primitive.Box;
+        var model = renderer.WorldMatrix;
+        var (min, max) = RenderBounds.Of(primitive, model);
+        if (!frustum.Sees(min, max))
+        {
+            Culled++;
+            return;
+        }
+
+        List(primitive, InstanceData.PatternOf(renderer)).Add(renderer, InstanceData.Of(renderer, model));
+    }
+
+    private InstanceList List(Primitive primitive, ProceduralTexture pattern) => instances[((int)primitive * PatternCount) + (int)pattern];
+
+    private void AddBatch(StaticBatch batch, float distanceSquared)
+    {
+        if (batchCount == batches.Length)
+        {
+            Array.Resize(ref batches, batches.Length * 2);
+            Array.Resize(ref batchDistances, batchDistances.Length * 2);
+        }
+
+        batches[batchCount] = batch;
+        batchDistances[batchCount] = distanceSquared;
+        batchCount++;
+    }
+
+    private sealed class InstanceList
+    {
+        private InstanceData[] items = new InstanceData[64];
+        private MeshRenderer[] owners = new MeshRenderer[64];
+
+        public int Count { get; private set; }
+
+        public ReadOnlySpan<MeshRenderer> Renderers => owners.AsSpan(0, Count);
+
+        public ReadOnlySpan<InstanceData> AsSpan() => items.AsSpan(0, Count);
+
+        public void Add(MeshRenderer renderer, in InstanceData data)
+        {
+            if (Count == items.Length)
+            {
+                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref owners, owners.Length * 2);
+            }
+
+            owners[Count] = renderer;
+            items[Count++] = data;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(owners, 0, Count);
+            Count = 0;
+        }
+    }
+}

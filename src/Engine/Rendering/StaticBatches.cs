@@ -1,0 +1,314 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// The static shapes (<see cref="MeshRenderer.IsStatic"/>) of one engine merged into a few large
+/// meshes: one per square cell of the ground plan and pattern, split only where a mesh would pass
+/// 16-bit indices. Every vertex carries its shape's colour, pattern placement and emission, so the
+/// shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
+/// culling tests instead of each shape.
+/// </summary>
+/// <remarks>
+/// <see cref="Update"/> runs once a frame. New static shapes join their cell's mesh; a member that is
+/// disabled, destroyed, moved, put on another layer or changed in look leaves the merged mesh for
+/// good and draws on its own from then on, so a cell is rebuilt at most once per member and a
+/// steady frame rebuilds nothing and allocates nothing.
+/// </remarks>
+public sealed class StaticBatches
+{
+    /// <summary>Cell edge in metres: large enough that the city draws in tens of calls, small enough that culling still discards most of it.</summary>
+    public const float DefaultCellSize = 96f;
+
+    private const int MaxVertices = ushort.MaxValue + 1;
+
+    private readonly List<Entry> entries = [];
+    private readonly Dictionary<(int X, int Z, ProceduralTexture Pattern), Cell> cellsByKey = [];
+    private readonly List<Cell> cells = [];
+    private readonly List<StaticBatch> batches = [];
+    private readonly List<Cell> dirty = [];
+    private int seenRegistryVersion = -1;
+    private float cellSize = DefaultCellSize;
+
+    public static StaticBatches For(GameRuntime runtime) => RuntimeState.Of<StaticBatches>(runtime);
+
+    /// <summary>Cell edge in metres; changing it re-merges every cell on the next update.</summary>
+    public float CellSize
+    {
+        get => cellSize;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f || value == cellSize)
+            {
+                return;
+            }
+
+            cellSize = value;
+            var all = entries.ToArray();
+            entries.Clear();
+            foreach (var cell in cells)
+            {
+                cell.Entries.Clear();
+                MarkDirty(cell);
+            }
+
+            foreach (var entry in all)
+            {
+                Place(entry);
+            }
+        }
+    }
+
+    /// <summary>Every merged mesh, empty ones included (a cell that lost members keeps its slots).</summary>
+    public ReadOnlySpan<StaticBatch> Batches => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batches);
+
+    /// <summary>Shapes drawn through a merged mesh right now.</summary>
+    public int MemberCount => entries.Count;
+
+    /// <summary>Cells rebuilt since the engine started, for tests and the log.</summary>
+    public int Rebuilds { get; private set; }
+
+    /// <summary>True while <paramref name="renderer"/> is drawn through a merged mesh.</summary>
+    public static bool IsMerged(MeshRenderer renderer) => renderer.BatchEntry is not null;
+
+    /// <summary>Takes in new static shapes, drops members that changed and rebuilds the cells that need it.</summary>
+    public void Update(ComponentRegistry<MeshRenderer> registry)
+    {
+        if (registry.Version != seenRegistryVersion)
+        {
+            seenRegistryVersion = registry.Version;
+            foreach (var renderer in registry.AsSpan())
+            {
+                if (renderer is { IsStatic: true, BatchEntry: null, LeftBatch: false })
+                {
+                    Place(new Entry(renderer));
+                }
+            }
+        }
+
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            var entry = entries[i];
+            if (entry.Changed())
+            {
+                Evict(i);
+            }
+        }
+
+        for (var i = 0; i < dirty.Count; i++)
+        {
+            Rebuild(dirty[i]);
+        }
+
+        dirty.Clear();
+    }
+
+    private void Place(Entry entry)
+    {
+        var (min, max) = RenderBounds.Of(entry.Renderer.Primitive, entry.Model);
+        var centre = (min + max) * 0.5f;
+        var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize), InstanceData.PatternOf(entry.Renderer));
+        if (!cellsByKey.TryGetValue(key, out var cell))
+        {
+            cell = new Cell(key.Item1, key.Item2, key.Item3);
+            cellsByKey.Add(key, cell);
+            cells.Add(cell);
+        }
+
+        entry.Cell = cell;
+        entry.Index = entries.Count;
+        entries.Add(entry);
+        cell.Entries.Add(entry);
+        entry.Renderer.BatchEntry = entry;
+        MarkDirty(cell);
+    }
+
+    private void Evict(int index)
+    {
+        var entry = entries[index];
+        var last = entries[^1];
+        entries[index] = last;
+        last.Index = index;
+        entries.RemoveAt(entries.Count - 1);
+        entry.Cell!.Entries.Remove(entry);
+        entry.Renderer.BatchEntry = null;
+        entry.Renderer.LeftBatch = true;
+        MarkDirty(entry.Cell);
+    }
+
+    private void MarkDirty(Cell cell)
+    {
+        if (!cell.Dirty)
+        {
+            cell.Dirty = true;
+            dirty.Add(cell);
+        }
+    }
+
+    private void Rebuild(Cell cell)
+    {
+        cell.Dirty = false;
+        Rebuilds++;
+        var used = 0;
+        var start = 0;
+        while (start < cell.Entries.Count)
+        {
+            // Take members until the next would overflow 16-bit indices.
+            var end = start;
+            var vertexCount = 0;
+            var indexCount = 0;
+            while (end < cell.Entries.Count)
+            {
+                var mesh = PrimitiveMeshes.Get(cell.Entries[end].Renderer.Primitive);
+                if (end > start && vertexCount + mesh.VertexCount > MaxVertices)
+                {
+                    break;
+                }
+
+                vertexCount += mesh.VertexCount;
+                indexCount += mesh.Indices.Length;
+                end++;
+            }
+
+            if (used == cell.Batches.Count)
+            {
+                var added = new StaticBatch(batches.Count, cell.X, cell.Z, cell.Pattern);
+                batches.Add(added);
+                cell.Batches.Add(added);
+            }
+
+            Fill(cell.Batches[used++], cell.Entries, start, end, vertexCount, indexCount);
+            start = end;
+        }
+
+        for (var i = used; i < cell.Batches.Count; i++)
+        {
+            cell.Batches[i].Clear();
+        }
+    }
+
+    private static void Fill(StaticBatch batch, List<Entry> members, int start, int end, int vertexCount, int indexCount)
+    {
+        var vertices = new BatchVertex[vertexCount];
+        var indices = new ushort[indexCount];
+        var renderers = new MeshRenderer[end - start];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var layers = 0;
+        var v = 0;
+        var n = 0;
+        for (var i = start; i < end; i++)
+        {
+            var entry = members[i];
+            var renderer = entry.Renderer;
+            renderers[i - start] = renderer;
+            var mesh = PrimitiveMeshes.Get(renderer.Primitive);
+            var instance = InstanceData.Of(renderer, entry.Model);
+            var positions = mesh.Positions;
+            var normals = mesh.Normals;
+            var first = (ushort)v;
+            for (var k = 0; k < positions.Length; k++)
+            {
+                vertices[v++] = new BatchVertex { Position = positions[k], Normal = normals[k], Instance = instance };
+            }
+
+            foreach (var index in mesh.Indices)
+            {
+                indices[n++] = (ushort)(first + index);
+            }
+
+            var (lo, hi) = RenderBounds.Of(renderer.Primitive, entry.Model);
+            min = Vector3.Min(min, lo);
+            max = Vector3.Max(max, hi);
+            layers |= 1 << entry.Layer;
+        }
+
+        batch.Set(vertices, indices, renderers, min, max, new LayerMask(layers));
+    }
+
+    /// <summary>A member and what it looked like when merged.</summary>
+    internal sealed class Entry(MeshRenderer renderer)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly Matrix4x4 Model = renderer.WorldMatrix;
+        public readonly int Layer = renderer.GameObject.Layer;
+        private readonly Transform transform = renderer.Transform;
+        private readonly int transformVersion = renderer.Transform.Version;
+        private readonly int version = renderer.Version;
+
+        public Cell? Cell;
+        public int Index;
+
+        public bool Changed() =>
+            !Renderer.IsDrawn || !Renderer.IsStatic || transform.Version != transformVersion || Renderer.Version != version || Renderer.GameObject.Layer != Layer;
+    }
+
+    internal sealed class Cell(int x, int z, ProceduralTexture pattern)
+    {
+        public readonly int X = x;
+        public readonly int Z = z;
+        public readonly ProceduralTexture Pattern = pattern;
+        public readonly List<Entry> Entries = [];
+        public readonly List<StaticBatch> Batches = [];
+        public bool Dirty;
+    }
+}
+
+/// <summary>One merged mesh of <see cref="StaticBatches"/>: the shapes of one cell with one pattern, with their world box and layers.</summary>
+public sealed class StaticBatch
+{
+    private BatchVertex[] vertices = [];
+    private ushort[] indices = [];
+    private MeshRenderer[] members = [];
+
+    internal StaticBatch(int id, int cellX, int cellZ, ProceduralTexture pattern)
+    {
+        Id = id;
+        CellX = cellX;
+        CellZ = cellZ;
+        Pattern = pattern;
+    }
+
+    /// <summary>Position in <see cref="StaticBatches.Batches"/>; stable for the engine's life, so backends can index their buffers by it.</summary>
+    public int Id { get; }
+
+    public int CellX { get; }
+
+    public int CellZ { get; }
+
+    /// <summary>The pattern every member is painted with.</summary>
+    public ProceduralTexture Pattern { get; }
+
+    /// <summary>Bumped each time the mesh is rebuilt; a backend re-uploads when it changes.</summary>
+    public int Revision { get; private set; }
+
+    public ReadOnlySpan<BatchVertex> Vertices => vertices;
+
+    public ReadOnlySpan<ushort> Indices => indices;
+
+    /// <summary>The shapes merged here, in vertex order.</summary>
+    public ReadOnlySpan<MeshRenderer> Members => members;
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    /// <summary>The layers of the members, to match against a camera's culling mask.</summary>
+    public LayerMask Layers { get; private set; }
+
+    public bool IsEmpty => indices.Length == 0;
+
+    internal void Set(BatchVertex[] newVertices, ushort[] newIndices, MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
+    {
+        vertices = newVertices;
+        indices = newIndices;
+        members = newMembers;
+        BoundsMin = min;
+        BoundsMax = max;
+        Layers = layers;
+        Revision++;
+    }
+
+    internal void Clear() => Set([], [], [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
+}

@@ -1,0 +1,272 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>What the renderer decides to draw: merged static cells, culling by view and fog, and shapes leaving a merged mesh.</summary>
+public sealed class CullingAndBatchingTests : EngineTest
+{
+    private readonly StaticBatches batches;
+    private readonly ComponentRegistry<MeshRenderer> registry;
+    private readonly DrawList list = new();
+
+    public CullingAndBatchingTests()
+    {
+        batches = StaticBatches.For(Runtime);
+        registry = ComponentRegistry<MeshRenderer>.For(Runtime);
+    }
+
+    private static MeshRenderer Shape(string name, Vector3 at, bool isStatic = false, Primitive primitive = Primitive.Box, ProceduralTexture texture = ProceduralTexture.None, Vector3? size = null)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = at;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Primitive = primitive;
+        renderer.Texture = texture;
+        renderer.Size = size;
+        renderer.IsStatic = isStatic;
+        return renderer;
+    }
+
+    // A camera at the origin looking along +Z with a 60-degree view, 1 000 m far plane and linear fog ending at 300 m.
+    private Camera LookingNorth()
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        var environment = RenderEnvironment.For(Runtime);
+        environment.FogEnabled = true;
+        environment.FogMode = FogMode.Linear;
+        environment.FogStart = 100f;
+        environment.FogEnd = 300f;
+        return camera;
+    }
+
+    private void Collect(Camera camera)
+    {
+        batches.Update(registry);
+        list.Collect(camera, RenderEnvironment.For(Runtime), batches, registry.AsSpan());
+    }
+
+    private HashSet<string> Drawn()
+    {
+        var names = new HashSet<string>();
+        foreach (var batch in list.Batches)
+        {
+            foreach (var member in batch.Members)
+            {
+                names.Add(member.GameObject.Name);
+            }
+        }
+
+        foreach (var primitive in Enum.GetValues<Primitive>())
+        {
+            foreach (var pattern in Enum.GetValues<ProceduralTexture>())
+            {
+                foreach (var renderer in list.InstanceRenderers(primitive, pattern))
+                {
+                    Assert.True(names.Add(renderer.GameObject.Name), $"'{renderer.GameObject.Name}' is drawn twice.");
+                }
+            }
+        }
+
+        return names;
+    }
+
+    [Fact]
+    public void Only_shapes_in_view_short_of_the_fog_and_on_the_cameras_layers_are_drawn()
+    {
+        var camera = LookingNorth();
+        Shape("ahead", new Vector3(0f, 0f, 20f));
+        Shape("behind", new Vector3(0f, 0f, -20f));
+        Shape("far left", new Vector3(-200f, 0f, 20f));
+        Shape("past the fog", new Vector3(0f, 0f, 310f));
+        Shape("in the fog", new Vector3(0f, 0f, 290f));
+
+        // Its centre is out of view, but a corner of its 30 m width reaches in.
+        Shape("wide at the edge", new Vector3(-26f, 0f, 20f), size: new Vector3(30f, 1f, 1f));
+        Shape("hidden layer", new Vector3(2f, 0f, 20f)).GameObject.Layer = 5;
+        camera.CullingMask = LayerMask.Everything.Without(5);
+
+        Collect(camera);
+
+        Assert.Equal(["ahead", "in the fog", "wide at the edge"], Drawn().Order());
+    }
+
+    [Fact]
+    public void Static_shapes_are_culled_by_their_cell()
+    {
+        var camera = LookingNorth();
+        Shape("ahead", new Vector3(0f, 0f, 20f), isStatic: true);
+        Shape("beside ahead", new Vector3(60f, 0f, 5f), isStatic: true);
+        Shape("behind", new Vector3(0f, 0f, -150f), isStatic: true);
+        Shape("far left", new Vector3(-500f, 0f, 20f), isStatic: true);
+        Shape("in the fog", new Vector3(0f, 0f, 290f), isStatic: true);
+        Shape("past the fog", new Vector3(0f, 0f, 400f), isStatic: true);
+        Collect(camera);
+
+        // "beside ahead" is out of view, but it shares a cell, and so a mesh, with a shape in view.
+        Assert.Equal(["ahead", "beside ahead", "in the fog"], Drawn().Order());
+        Assert.Equal(0, list.Tested);
+
+        // A camera that hides a layer merged in a cell draws that cell's shapes one by one.
+        Shape("hidden layer", new Vector3(2f, 0f, 20f), isStatic: true).GameObject.Layer = 5;
+        camera.CullingMask = LayerMask.Everything.Without(5);
+        Collect(camera);
+        Assert.Equal(["ahead", "in the fog"], Drawn().Order());
+    }
+
+    [Fact]
+    public void Merged_meshes_hold_every_static_shape_once_and_culling_tests_cells_not_shapes()
+    {
+        var camera = LookingNorth();
+        var shapes = new List<MeshRenderer>();
+        var patterns = new[] { ProceduralTexture.None, ProceduralTexture.Windows, ProceduralTexture.Road };
+        for (var x = 0; x < 20; x++)
+        {
+            for (var z = 0; z < 20; z++)
+            {
+                var primitive = (x + z) % 3 == 0 ? Primitive.Cylinder : Primitive.Box;
+                shapes.Add(Shape($"s{x}-{z}", new Vector3((x * 25f) - 250f, 0f, (z * 25f) - 250f), isStatic: true, primitive, patterns[(x * z) % 3]));
+            }
+        }
+
+        var moving = Shape("car", new Vector3(0f, 0f, 10f));
+        Collect(camera);
+
+        var seen = new Dictionary<MeshRenderer, int>();
+        var cells = new HashSet<(int, int, ProceduralTexture)>();
+        foreach (var batch in batches.Batches)
+        {
+            Assert.True(cells.Add((batch.CellX, batch.CellZ, batch.Pattern)), "One mesh per cell and pattern when nothing overflows.");
+            var vertices = 0;
+            foreach (var member in batch.Members)
+            {
+                seen[member] = seen.GetValueOrDefault(member) + 1;
+                Assert.Equal(batch.Pattern, member.Texture);
+                vertices += PrimitiveMeshes.Get(member.Primitive).VertexCount;
+            }
+
+            Assert.Equal(vertices, batch.Vertices.Length);
+            foreach (var index in batch.Indices)
+            {
+                Assert.InRange(index, 0, batch.Vertices.Length - 1);
+            }
+        }
+
+        Assert.Equal(shapes.Count, seen.Count);
+        Assert.All(shapes, s => Assert.Equal(1, seen.GetValueOrDefault(s)));
+        Assert.False(StaticBatches.IsMerged(moving));
+
+        // Each vertex carries its shape's placement, so the mesh draws where the shapes stood.
+        var first = batches.Batches[0];
+        Assert.Equal(first.Members[0].WorldMatrix, first.Vertices[0].Instance.Model);
+
+        // Half the cells lie behind the camera; the moving shape is the only one tested on its own.
+        Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
+        Assert.Equal(1, list.Tested);
+        Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None).Length);
+        Assert.True(list.DrawCalls < shapes.Count / 10);
+        var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
+        Assert.Equal(distances.Order(), distances);
+    }
+
+    [Fact]
+    public void A_static_shape_changed_at_run_time_leaves_its_mesh_once_and_still_draws_as_it_now_is()
+    {
+        var camera = LookingNorth();
+        var moved = Shape("moved", new Vector3(0f, 0f, 20f), isStatic: true);
+        var repainted = Shape("repainted", new Vector3(1f, 0f, 20f), isStatic: true);
+        var disabled = Shape("disabled", new Vector3(2f, 0f, 20f), isStatic: true);
+        var resized = Shape("resized", new Vector3(3f, 0f, 20f), isStatic: true);
+        var kept = Shape("kept", new Vector3(4f, 0f, 20f), isStatic: true);
+        Collect(camera);
+        Assert.Equal(5, batches.MemberCount);
+        var rebuilds = batches.Rebuilds;
+
+        moved.Transform.Position = new Vector3(0f, 5f, 20f);
+        repainted.Color = new Color(1f, 0f, 0f);
+        disabled.Enabled = false;
+        resized.Size = new Vector3(2f, 2f, 2f);
+        Collect(camera);
+
+        Assert.Equal(1, batches.MemberCount);
+        Assert.Equal(rebuilds + 1, batches.Rebuilds);
+        Assert.Equal(["kept", "moved", "repainted", "resized"], Drawn().Order());
+        var instances = list.Instances(Primitive.Box, ProceduralTexture.None).ToArray();
+        Assert.Contains(instances, i => i.Model.Translation == new Vector3(0f, 5f, 20f));
+        Assert.Contains(instances, i => i.Color == new Vector4(1f, 0f, 0f, 1f));
+
+        // Setting a value it already has is no change; re-enabling draws it on its own, never merged again.
+        kept.Color = Color.White;
+        disabled.Enabled = true;
+        moved.Transform.Position = new Vector3(0f, 6f, 20f);
+        Collect(camera);
+        Assert.Equal(rebuilds + 1, batches.Rebuilds);
+        Assert.False(StaticBatches.IsMerged(disabled));
+        Assert.Contains("disabled", Drawn());
+    }
+
+    [Fact]
+    public void A_cell_too_big_for_16_bit_indices_splits_into_several_meshes()
+    {
+        var camera = LookingNorth();
+        var spheres = 0;
+        for (var i = 0; i < 400; i++)
+        {
+            Shape($"tree{i}", new Vector3(i % 20, 0f, 20f + (i / 20)), isStatic: true, Primitive.Sphere);
+            spheres++;
+        }
+
+        Collect(camera);
+        var used = batches.Batches.ToArray().Where(b => !b.IsEmpty).ToArray();
+        Assert.True(used.Length > 1);
+        Assert.All(used, b => Assert.InRange(b.Vertices.Length, 1, ushort.MaxValue + 1));
+        Assert.Equal(spheres, used.Sum(b => b.Members.Length));
+    }
+
+    [Fact]
+    public void A_steady_frame_rebuilds_and_allocates_nothing()
+    {
+        var camera = LookingNorth();
+        for (var i = 0; i < 200; i++)
+        {
+            Shape($"block{i}", new Vector3((i % 20) * 30f, 0f, (i / 20) * 30f), isStatic: true, texture: (ProceduralTexture)(i % 7));
+            Shape($"part{i}", new Vector3(i % 20, 1f, 10f + (i / 20)), primitive: (Primitive)(i % 5));
+        }
+
+        Collect(camera);
+        var rebuilds = batches.Rebuilds;
+        Assert.Equal(0, Allocations.Least(() => Collect(camera)));
+        Assert.Equal(rebuilds, batches.Rebuilds);
+    }
+
+    [Theory]
+    [InlineData(new[] { CameraClearFlags.Skybox }, 0)]
+    [InlineData(new[] { CameraClearFlags.Skybox, CameraClearFlags.Skybox }, 1)]
+    [InlineData(new[] { CameraClearFlags.Skybox, CameraClearFlags.SolidColor, CameraClearFlags.DepthOnly }, 1)]
+    [InlineData(new[] { CameraClearFlags.SolidColor, CameraClearFlags.DepthOnly, CameraClearFlags.Nothing }, 0)]
+    public void Cameras_under_one_that_clears_the_colour_are_not_drawn(CameraClearFlags[] byDepth, int firstShown)
+    {
+        var cameras = byDepth.Select((flags, i) =>
+        {
+            var camera = new GameObject($"camera{i}").AddComponent<Camera>();
+            camera.ClearFlags = flags;
+            return camera;
+        }).ToList();
+
+        Assert.Equal(firstShown, CameraStack.FirstShown(cameras));
+    }
+
+    [Theory]
+    [InlineData(FogMode.Linear, 100f, 300f, 0f, 300f)]
+    [InlineData(FogMode.Linear, 120f, 50f, 0f, 120f)]
+    [InlineData(FogMode.Exponential, 0f, 0f, 0.01f, 623.8325f)]
+    [InlineData(FogMode.ExponentialSquared, 0f, 0f, 0.01f, 249.7664f)]
+    [InlineData(FogMode.Exponential, 0f, 0f, 0f, float.PositiveInfinity)]
+    public void Fog_hides_everything_beyond_where_it_is_within_half_a_colour_step(FogMode mode, float start, float end, float density, float expected)
+    {
+        var environment = new RenderEnvironment { FogEnabled = true, FogMode = mode, FogStart = start, FogEnd = end, FogDensity = density };
+        Assert.Equal(expected, Frustum.FogDistance(environment), 2);
+        Assert.Equal(float.PositiveInfinity, Frustum.FogDistance(new RenderEnvironment { FogEnabled = false }));
+    }
+}
