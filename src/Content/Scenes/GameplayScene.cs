@@ -91,6 +91,7 @@ public static class GameplayScene
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
         CityGunmen.Add(layout);
+        CityPedestrians.Add(spawner.manager);
     }
 
     /// <summary>

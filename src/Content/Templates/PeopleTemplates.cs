@@ -11,6 +11,7 @@ using Game.vehicles;
 using Game.world;
 using Kits.Character;
 using Kits.Character.Humanoid;
+using Kits.Traffic;
 
 namespace Content.Templates;
 
@@ -97,6 +98,7 @@ public static class PeopleTemplates
     private static GameObject BuildPedestrian(string name, HumanoidLook look, bool male)
     {
         var root = Person(name, look, NPCType.AssaultPistol, civilian: true, male);
+        TrafficPedestrianSpawner.ConfigureWalker(root.AddComponent<TrafficAICar>());
         var walker = root.AddComponent<PedestrianController>();
         walker.tauntSoundOnHit = Taunts(male);
         var activator = root.AddComponent<NpcActivator>();

@@ -32,6 +32,7 @@ public sealed class PedestrianController : Behaviour
 
     private readonly WaitSeconds runWait = new(RunTime);
     private TrafficAIUpdateHandler? onUpdate;
+    private Func<Vector3>? speedSource;
 
     protected override void OnEnable()
     {
@@ -48,7 +49,9 @@ public sealed class PedestrianController : Behaviour
         if (GetComponent<TrafficAICar>() is { } ai)
         {
             onUpdate ??= OnAIUpdate;
+            speedSource ??= UpdateSpeed;
             ai.AIUpdate = onUpdate;
+            ai.SpeedSource = speedSource;
         }
     }
 
