@@ -137,8 +137,6 @@ public static class PeopleTemplates
     private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
     {
         var root = new GameObject(name);
-        var setup = root.AddComponent<PersonSetup>();
-        setup.Civilian = civilian;
         root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
         HumanoidRig.Build(root, look);
 
@@ -194,6 +192,8 @@ public static class PeopleTemplates
             death.Enabled = false;
         }
 
+        // Last, so it wakes after the animator and the death handler it binds.
+        root.AddComponent<PersonSetup>().Civilian = civilian;
         return root;
     }
 
