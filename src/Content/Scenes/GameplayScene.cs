@@ -92,6 +92,7 @@ public static class GameplayScene
         BuildOpeningCutScene(hub, layout);
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
+        CityDriverPools.Fill(hub);
     }
 
     /// <summary>
