@@ -13,5 +13,6 @@ public static class Program
         ShowcaseScene.Register(runtime);
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
+        CityPeopleScenes.Register(runtime);
     });
 }

@@ -51,7 +51,8 @@ public static class GameplayScene
 
     /// <summary>
     /// The city first, in a frame of its own where loads are spread (its thousands of static
-    /// shapes wake there, and nothing in it needs the rest), then everything the game runs on.
+    /// shapes wake there, and nothing in it needs the rest), its walkable surface baked in the next,
+    /// then everything the game runs on.
     /// </summary>
     private static IEnumerable<Action> Build()
     {
@@ -67,12 +68,7 @@ public static class GameplayScene
 
         // The walkable surface is baked from the city's static colliders, so it needs the city and nothing else.
         yield return () => CityNavigation.Add(layout!);
-
-        yield return () =>
-        {
-            CityGunmen.Add(layout!);
-            BuildGame(layout!, prepared?.Network);
-        };
+        yield return () => BuildGame(layout!, prepared?.Network);
     }
 
     private static void BuildGame(CityLayout layout, TrafficNetwork? network)
@@ -95,6 +91,9 @@ public static class GameplayScene
         BuildHud(hub);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
+        CityGunmen.Add(layout);
+        CityPedestrians.Add(spawner.manager);
+        CityDriverPools.Fill(hub);
     }
 
     /// <summary>

@@ -54,6 +54,16 @@ public static class TrafficSetup
         var look = CarLook.RandomTraffic();
         var controller = CarBuilder.Build(go, look);
 
+        // Each car its own body colour, drawn when it first wakes.
+        var paint = go.AddComponent<CarColor>();
+        foreach (var part in go.GetComponentsInChildren<Engine.Rendering.MeshRenderer>(true))
+        {
+            if (part.Color == look.BodyColor)
+            {
+                paint.carRenderer.Add(part);
+            }
+        }
+
         // The lane driver moves the car; the car physics only takes over when the player drives it.
         controller.Enabled = false;
         if (go.GetComponent<Rigidbody>() is { } body)

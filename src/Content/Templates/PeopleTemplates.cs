@@ -11,6 +11,7 @@ using Game.vehicles;
 using Game.world;
 using Kits.Character;
 using Kits.Character.Humanoid;
+using Kits.Traffic;
 
 namespace Content.Templates;
 
@@ -97,6 +98,7 @@ public static class PeopleTemplates
     private static GameObject BuildPedestrian(string name, HumanoidLook look, bool male)
     {
         var root = Person(name, look, NPCType.AssaultPistol, civilian: true, male);
+        TrafficPedestrianSpawner.ConfigureWalker(root.AddComponent<TrafficAICar>());
         var walker = root.AddComponent<PedestrianController>();
         walker.tauntSoundOnHit = Taunts(male);
         var activator = root.AddComponent<NpcActivator>();
@@ -135,8 +137,6 @@ public static class PeopleTemplates
     private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
     {
         var root = new GameObject(name);
-        var setup = root.AddComponent<PersonSetup>();
-        setup.Civilian = civilian;
         root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
         HumanoidRig.Build(root, look);
 
@@ -192,6 +192,8 @@ public static class PeopleTemplates
             death.Enabled = false;
         }
 
+        // Last, so it wakes after the animator and the death handler it binds.
+        root.AddComponent<PersonSetup>().Civilian = civilian;
         return root;
     }
 

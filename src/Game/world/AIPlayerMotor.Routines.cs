@@ -186,12 +186,10 @@ public sealed partial class AIPlayerMotor
                 {
                     if (attackFinished)
                     {
-                        shootRoutineDone = false;
-                        StartRoutine(Shoot());
-                        while (!shootRoutineDone)
-                        {
-                            yield return null;
-                        }
+                        // The shot sequence runs inside this routine, so a hunting gunman starts no new routine per shot.
+                        yield return BeginShot();
+                        yield return FireShot();
+                        EndShot();
                     }
                     else
                     {
@@ -215,6 +213,14 @@ public sealed partial class AIPlayerMotor
 
     public IEnumerator Shoot()
     {
+        yield return BeginShot();
+        yield return FireShot();
+        EndShot();
+    }
+
+    // The shot sequence in three steps: raise the gun, fire and taunt, lower it.
+    private WaitSeconds BeginShot()
+    {
         attackFinished = false;
         speedAmt = 0f;
         SetSpeed(0f);
@@ -222,8 +228,11 @@ public sealed partial class AIPlayerMotor
         SetAnimState(3);
         AnimatorComponent?.SetTrigger(AttackTrigger);
         shootWait.Seconds = delayShootTime;
-        yield return shootWait;
+        return shootWait;
+    }
 
+    private WaitSeconds FireShot()
+    {
         NPCAttackComponent?.Fire();
         if (GameRandom.Value <= 0.5f && MAudioManager.Live is { } audio && tauntSounds.Length > 0)
         {
@@ -232,11 +241,13 @@ public sealed partial class AIPlayerMotor
 
         attackTime = Time.TimeSinceStart + 2f;
         shootWait.Seconds = delayShootTime + GameRandom.Range(shotDuration, shotDuration + 0.75f);
-        yield return shootWait;
+        return shootWait;
+    }
 
+    private void EndShot()
+    {
         attackFinished = true;
         SetAnimState(0);
-        shootRoutineDone = true;
     }
 
     /// <summary>Turns toward the target (or <paramref name="position"/>) for <paramref name="turnTimer"/> seconds or until cancelled.</summary>

@@ -98,7 +98,6 @@ public sealed partial class AIPlayerMotor : Behaviour
     private readonly WaitSeconds attackWait = new(0.3f);
     private readonly WaitSeconds shootWait = new(0f);
     private readonly List<RaycastHit> sightHits = new(8);
-    private bool shootRoutineDone = true;
     private bool loggedOffSurface;
 
     /// <summary>The eye point: the position raised by the eye height.</summary>
@@ -154,7 +153,6 @@ public sealed partial class AIPlayerMotor : Behaviour
         targetVisible = false;
         sightBlocked = true;
         attackFinished = true;
-        shootRoutineDone = true;
     }
 
     protected override void Update()

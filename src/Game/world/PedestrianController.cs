@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Audio;
@@ -30,15 +29,21 @@ public sealed class PedestrianController : Behaviour
     public bool isHit;
     public AudioClip[] tauntSoundOnHit = [];
 
-    private readonly WaitSeconds runWait = new(RunTime);
     private TrafficAIUpdateHandler? onUpdate;
+    private bool hitTimed;
+    private float hitEnds;
+    private Func<Vector3>? speedSource;
 
     protected override void OnEnable()
     {
         GetComponent<Health>()?.ResetMe();
         speed = 1f;
         isHit = false;
+        hitTimed = false;
     }
+
+    // The run's timer lives only while the pedestrian is out, as a routine would.
+    protected override void OnDisable() => hitTimed = false;
 
     protected override void Start()
     {
@@ -48,7 +53,9 @@ public sealed class PedestrianController : Behaviour
         if (GetComponent<TrafficAICar>() is { } ai)
         {
             onUpdate ??= OnAIUpdate;
+            speedSource ??= UpdateSpeed;
             ai.AIUpdate = onUpdate;
+            ai.SpeedSource = speedSource;
         }
     }
 
@@ -63,6 +70,12 @@ public sealed class PedestrianController : Behaviour
 
     protected override void Update()
     {
+        if (hitTimed && Time.TimeSinceStart >= hitEnds)
+        {
+            hitTimed = false;
+            isHit = false;
+        }
+
         if (animator is null)
         {
             return;
@@ -83,18 +96,14 @@ public sealed class PedestrianController : Behaviour
             return;
         }
 
+        // A timestamp rather than a routine: crowds get hit often, and this allocates nothing.
         if (GameObject.ActiveInHierarchy)
         {
-            StartRoutine(HitTimer());
+            hitTimed = true;
+            hitEnds = Time.TimeSinceStart + RunTime;
         }
 
         isHit = true;
-    }
-
-    public IEnumerator HitTimer()
-    {
-        yield return runWait;
-        isHit = false;
     }
 
     public void OnHit()

@@ -99,6 +99,12 @@ public sealed class TrafficAICar : Behaviour
     /// <summary>Raised on the main thread after every applied pose.</summary>
     public TrafficAIUpdateHandler? AIUpdate { get; set; }
 
+    /// <summary>The body that shows the AI reports its own velocity here, in its local frame (a walker's legs, say).</summary>
+    public Func<Vector3>? SpeedSource { get; set; }
+
+    /// <summary>The velocity <see cref="SpeedSource"/> reports, or zero without one.</summary>
+    public Vector3 MeasuredVelocity => SpeedSource?.Invoke() ?? Vector3.Zero;
+
     /// <summary>Raised by a spawner while the car is near the player.</summary>
     public Action? CloserRangeCallback { get; set; }
 

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Kits.Traffic;
 
 /// <summary>
-/// Where two lanes cross (turns through a junction, a road over another's path), their points near the crossing
-/// are linked: holding one holds the others, so a car can only enter the crossing once the car on the other lane
-/// has left it. Lanes that meet end to start, or run side by side further apart than two car widths, are not linked.
+/// Where two lanes cross (turns through a junction, a road over another's path, a pedestrian crossing over a road),
+/// their points near the crossing are linked: holding one holds the others, so a car or walker can only enter the
+/// crossing once the one on the other lane has left it. Lanes that meet end to start, run side by side further apart
+/// than two car widths, or both carry walkers only, are not linked.
 /// </summary>
 public sealed partial class TrafficNetwork
 {
@@ -93,7 +94,7 @@ public sealed partial class TrafficNetwork
 
     private bool ReleaseOne(int global, int owner) => Interlocked.CompareExchange(ref owners[global], 0, owner) == owner;
 
-    /// <summary>Finds every pair of segments of vehicle lanes that cross or come within a car width, and links their ends.</summary>
+    /// <summary>Finds every pair of segments, at least one of a vehicle lane, that cross or come within a car width, and links their ends.</summary>
     private void BuildCrossings()
     {
         var total = pointPositions.Length;
@@ -105,7 +106,7 @@ public sealed partial class TrafficNetwork
         for (var l = 0; l < lanes.Length; l++)
         {
             var lane = lanes[l];
-            if (!CarriesVehicles(lane))
+            if (lane.PointCount < 2 || lane.AllowedTypes == TrafficVehicleTypes.None)
             {
                 continue;
             }
@@ -145,7 +146,8 @@ public sealed partial class TrafficNetwork
                     var t = list[j];
                     var laneS = lanes[pointLane[s]];
                     var laneT = lanes[pointLane[t]];
-                    if (laneS.Id == laneT.Id)
+                    // Walkers on crossing sidewalks pass each other; only a vehicle lane makes them take turns.
+                    if (laneS.Id == laneT.Id || (!CarriesVehicles(laneS) && !CarriesVehicles(laneT)))
                     {
                         continue;
                     }

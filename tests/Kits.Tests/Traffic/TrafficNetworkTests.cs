@@ -241,10 +241,18 @@ public sealed class TrafficNetworkTests : EngineTest
         Assert.Equal(3, LinkedPoints(net, 1));
         Assert.True(net.ConflictCount(0, 20) > 0);
 
-        // Side by side in the other direction, a footpath, and the lane that carries on: no links.
+        // Side by side in the other direction and the lane that carries on: no links.
         Assert.Equal(0, LinkedPoints(net, 2));
-        Assert.Equal(0, LinkedPoints(net, 3));
         Assert.Equal(0, LinkedPoints(net, 4));
+
+        // The footpath over both roads is linked where it crosses them: a walker waits for the car there, and a car for the walker.
+        Assert.True(LinkedPoints(net, 3) > 0);
+        var car = net.NewOwner();
+        Assert.True(net.TryReserve(0, 20, car));
+        var walker = net.NewOwner();
+        var onCrossing = Enumerable.Range(0, net.GetLane(3).PointCount).Where(p => net.OwnerOf(3, p) == car).ToList();
+        Assert.NotEmpty(onCrossing);
+        Assert.False(net.TryReserve(3, onCrossing[0], walker));
         Assert.Equal(0, net.ConflictCount(0, 39));
     }
 
@@ -271,8 +279,8 @@ public sealed class TrafficNetworkTests : EngineTest
         Assert.Equal(east, net.OwnerOf(0, 21));
         Assert.Equal(0, net.ReleaseAll(north));
 
-        // The east car's point and the north road's three points beside the crossing.
-        Assert.Equal(4, net.ReleaseAll(east));
+        // The east car's point, the north road's three points and the footpath's beside the crossing.
+        Assert.Equal(7, net.ReleaseAll(east));
     }
 
     private static int LinkedPoints(TrafficNetwork net, int lane)

@@ -47,4 +47,26 @@ public sealed class CityGunmenTests : GameTest
         Assert.True(gang.huntPlayer || !gang.IsAlive());
         Assert.True(health.Value < before || health.IsDead, "the gang never hit the player");
     }
+
+    [Fact]
+    public void The_hubs_driver_pools_hold_parked_drivers_and_riders()
+    {
+        global::Content.GameContent.Register(Runtime);
+        Runtime.Scenes.Load(MGameController.GameplayScene);
+        Runtime.Step(Frame);
+        var hub = MGameController.Live!;
+        Assert.Equal(CityDriverPools.CarDrivers, hub.trafficDriverPool!.ChildCount);
+        Assert.Equal(CityDriverPools.BikeRiders, hub.bikeTrafficDriverPool!.ChildCount);
+        foreach (Transform driver in hub.trafficDriverPool)
+        {
+            Assert.False(driver.GameObject.ActiveSelf);
+            Assert.False(driver.GetComponent<MTrafficDriver>()!.Enabled);
+        }
+
+        foreach (Transform rider in hub.bikeTrafficDriverPool)
+        {
+            Assert.False(rider.GameObject.ActiveSelf);
+            Assert.False(rider.GetComponent<MBikeTrafficDriver>()!.Enabled);
+        }
+    }
 }
