@@ -123,6 +123,8 @@ public static class Log
 
 public sealed class ConsoleSink : ILogSink
 {
+    private readonly LineBuffer line = new();
+
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     public void Write(LogLevel level, string message)
@@ -139,7 +141,11 @@ public sealed class ConsoleSink : ILogSink
             _ => "[info] ",
         };
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
-        writer.WriteLine($"{prefix}{LogStamp.Now} {message}");
+        var stamp = LogStamp.Now;
+        lock (line)
+        {
+            writer.WriteLine(line.Build(prefix, stamp, message));
+        }
     }
 }
 
@@ -150,7 +156,7 @@ public sealed class ConsoleSink : ILogSink
 public sealed class FileSink : ILogSink, IDisposable
 {
     private readonly StreamWriter writer;
-    private readonly object gate = new();
+    private readonly LineBuffer line = new();
 
     /// <summary>
     /// Starts a new log at <paramref name="path"/>. With <paramref name="previousPath"/>, the log already at
@@ -184,9 +190,9 @@ public sealed class FileSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var stamp = LogStamp.Now;
-        lock (gate)
+        lock (line)
         {
-            writer.WriteLine($"{LevelName(level)} {stamp} {message}");
+            writer.WriteLine(line.Build(LevelName(level), stamp, message));
         }
     }
 
@@ -195,9 +201,9 @@ public sealed class FileSink : ILogSink, IDisposable
     // Lines start with the level so a log can be searched for "^ERROR" as it always could.
     private static string LevelName(LogLevel level) => level switch
     {
-        LogLevel.Warning => "WARNING",
-        LogLevel.Error => "ERROR",
-        _ => "INFO",
+        LogLevel.Warning => "WARNING ",
+        LogLevel.Error => "ERROR ",
+        _ => "INFO ",
     };
 }
 
@@ -228,6 +234,65 @@ public readonly struct LogStamp
 
     public override string ToString() =>
         HasClock ? string.Create(CultureInfo.InvariantCulture, $"t={GameTime:0.000} f={Frame}") : "t=- f=-";
+
+    /// <summary>Writes what <see cref="ToString"/> returns into <paramref name="destination"/> without allocating; false when it does not fit.</summary>
+    public bool TryFormat(Span<char> destination, out int written)
+    {
+        // Piece by piece: an interpolated write boxes the numbers until the runtime optimises it, and lines are too rare for that.
+        if (HasClock)
+        {
+            written = 0;
+            if (!"t=".TryCopyTo(destination) ||
+                !GameTime.TryFormat(destination[2..], out var time, "0.000", CultureInfo.InvariantCulture) ||
+                !" f=".TryCopyTo(destination[(2 + time)..]) ||
+                !Frame.TryFormat(destination[(5 + time)..], out var frame, default, CultureInfo.InvariantCulture))
+            {
+                return false;
+            }
+
+            written = 5 + time + frame;
+            return true;
+        }
+
+        written = 0;
+        if (!"t=- f=-".TryCopyTo(destination))
+        {
+            return false;
+        }
+
+        written = 7;
+        return true;
+    }
+}
+
+/// <summary>
+/// A sink's line (prefix, stamp, message) built in a buffer the sink keeps, so writing a line allocates nothing
+/// once the buffer has grown to the longest line. Callers hold a lock on it while they use the result.
+/// </summary>
+internal sealed class LineBuffer
+{
+    private char[] chars = new char[256];
+
+    public ReadOnlySpan<char> Build(string prefix, LogStamp stamp, string message)
+    {
+        Span<char> stampChars = stackalloc char[64];
+        ReadOnlySpan<char> stampText = stampChars;
+        stampText = stamp.TryFormat(stampChars, out var stampLength) ? stampText[..stampLength] : stamp.ToString().AsSpan();
+        var length = prefix.Length + stampText.Length + 1 + message.Length;
+        if (chars.Length < length)
+        {
+            chars = new char[Math.Max(length, chars.Length * 2)];
+        }
+
+        var span = chars.AsSpan();
+        prefix.CopyTo(span);
+        var n = prefix.Length;
+        stampText.CopyTo(span[n..]);
+        n += stampText.Length;
+        span[n++] = ' ';
+        message.CopyTo(span[n..]);
+        return span[..length];
+    }
 }
 
 /// <summary>Keeps lines in memory; tests read them back.</summary>

@@ -16,13 +16,17 @@ public sealed partial class PhysicsWorld
     private const int MaxContactsPerCollision = 16;
 
     private readonly uint[] ignoredLayers = new uint[Layers.Count];
-    private readonly Dictionary<long, ContactPair> contactPairs = [];
-    private readonly Dictionary<long, TriggerPair> triggerPairs = [];
-    private readonly Stack<ContactPair> freeContactPairs = new();
-    private readonly Stack<TriggerPair> freeTriggerPairs = new();
-    private readonly List<ContactPair> releasedContactPairs = [];
-    private readonly List<TriggerPair> releasedTriggerPairs = [];
-    private readonly List<PendingEvent> pendingEvents = [];
+    // Sized up front: a world's first trigger overlap may come minutes into play (a car through a zone), and the
+    // first pair of a kind would otherwise grow every list it passes through on that frame.
+    private const int PresizedPairs = 32;
+
+    private readonly Dictionary<long, ContactPair> contactPairs = new(PresizedPairs);
+    private readonly Dictionary<long, TriggerPair> triggerPairs = new(PresizedPairs);
+    private readonly Stack<ContactPair> freeContactPairs = new(PresizedPairs);
+    private readonly Stack<TriggerPair> freeTriggerPairs = NewTriggerPairs();
+    private readonly List<ContactPair> releasedContactPairs = new(PresizedPairs);
+    private readonly List<TriggerPair> releasedTriggerPairs = new(PresizedPairs);
+    private readonly List<PendingEvent> pendingEvents = new(PresizedPairs);
     private readonly List<ArbiterKey> scratchArbiters = [];
     private bool filtersChanged;
     private bool flushing;
@@ -526,6 +530,17 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Two colliders inside each other, at least one a trigger.</summary>
+    private static Stack<TriggerPair> NewTriggerPairs()
+    {
+        var pairs = new Stack<TriggerPair>(PresizedPairs);
+        for (var i = 0; i < PresizedPairs; i++)
+        {
+            pairs.Push(new TriggerPair());
+        }
+
+        return pairs;
+    }
+
     private sealed class TriggerPair
     {
         public Collider A { get; private set; } = null!;

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Reflection;
 using Engine.Core;
 using Jitter2;
+using Jitter2.Collision;
 
 namespace Engine.Physics;
 
@@ -20,6 +22,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly GameRuntime runtime;
     private readonly World world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
+    private readonly MovedProxyList movedProxies;
     private bool disposed;
     private int stepIndex;
 
@@ -36,6 +39,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             AllowDeactivation = true,
         };
         world.BroadPhaseFilter = new PairFilter(this);
+        movedProxies = MovedProxyList.Find(world.DynamicTree);
         queryRayPre = RayPreFilter;
         queryRayPost = RayPostFilter;
         querySweepPre = SweepPreFilter;
@@ -182,6 +186,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         try
         {
             SyncTransforms();
+            SizeMovedProxies();
             PurgeFilteredContactsIfNeeded();
             SimulateWheels(dt);
             ApplyForces(dt);
@@ -198,6 +203,16 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         FlushEvents();
     }
 
+    private void SizeMovedProxies()
+    {
+        // Twice the proxies there are: pooled objects switched on later in play add theirs without a regrowth.
+        var count = world.DynamicTree.Proxies.Count;
+        if (movedProxies.Capacity is { } capacity && capacity() < count)
+        {
+            movedProxies.EnsureCapacity!((int)BitOperations.RoundUpToPowerOf2((uint)count * 2));
+        }
+    }
+
     private void WakeAll()
     {
         if (disposed)
@@ -211,6 +226,30 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             {
                 bodies[i].Body?.SetActivationState(true);
             }
+        }
+    }
+
+    /// <summary>
+    /// The broad phase lists the proxies that moved in a step, and the list grows the first time more of them move at
+    /// once than ever before: minutes into play, when traffic has filled the streets. The world sizes it to the proxies
+    /// the tree holds instead, a step after objects are made. The list is the library's own and internal, reached by
+    /// name; should a new version rename it, it grows as it used to and one warning says so.
+    /// </summary>
+    private readonly record struct MovedProxyList(Func<int>? Capacity, Action<int>? EnsureCapacity)
+    {
+        public static MovedProxyList Find(DynamicTree tree)
+        {
+            const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var bag = typeof(DynamicTree).GetField("movedProxies", Flags)?.GetValue(tree);
+            var size = bag?.GetType().GetProperty("InternalSize", Flags)?.GetMethod;
+            var ensure = bag?.GetType().GetMethod("EnsureCapacity", Flags, [typeof(int)]);
+            if (bag is null || size is null || ensure is null || size.ReturnType != typeof(int))
+            {
+                Logging.Log.Warning("Physics: the broad phase's moved-proxy list was not found; it will grow during play.");
+                return default;
+            }
+
+            return new MovedProxyList(size.CreateDelegate<Func<int>>(bag), ensure.CreateDelegate<Action<int>>(bag));
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;
@@ -27,28 +26,34 @@ public sealed class MAdDialog : Behaviour
     /// <summary>Seconds left.</summary>
     public int t = StartSeconds;
 
-    private static readonly WaitSeconds OneSecond = new(1f);
     private static readonly string[] Digits = ["0", "1", "2", "3", "4", "5"];
+
+    // The countdown ticks from Update rather than a routine: it opens every few minutes, and a fresh routine
+    // each time is garbage on a frame the player is watching.
+    private double nextTick;
 
     protected override void OnEnable()
     {
         t = StartSeconds;
         ShowSeconds();
         Log.Info("Ad break: countdown started.");
-        StartRoutine(nameof(Countdown));
+        nextTick = GameRuntime.Current.Clock.TimeAsDouble + 1.0;
     }
 
-    public IEnumerator Countdown()
+    protected override void Update()
     {
         // Ends at or below 0, so a skipped step can never leave it counting.
-        while (t > 0)
+        if (t > 0 && GameRuntime.Current.Clock.TimeAsDouble >= nextTick)
         {
-            yield return OneSecond;
+            nextTick = GameRuntime.Current.Clock.TimeAsDouble + 1.0;
             t--;
             ShowSeconds();
         }
 
-        Finish();
+        if (t <= 0)
+        {
+            Finish();
+        }
     }
 
     private void Finish()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Logging;
@@ -24,29 +23,41 @@ public sealed class loadingdisable : Behaviour
     /// <summary>Show the ad with game instead of the interstitial.</summary>
     public bool isgamePlayad;
 
-    private static readonly WaitRealSeconds Wait = new(RealSeconds);
-
     private bool holding;
+
+    // Waits from Update rather than a routine, so a break that comes every few minutes leaves no garbage.
+    private bool waiting;
+    private double askAt;
 
     protected override void OnEnable()
     {
         AudioListener.Volume = 0f;
         holding = true;
-        StartRoutine(nameof(AdBreak));
+        waiting = true;
+        askAt = GameRuntime.Current.Clock.UnscaledTimeAsDouble + RealSeconds;
         Time.TimeScale = SlowTimeScale;
     }
 
     protected override void OnDisable()
     {
+        waiting = false;
         if (holding)
         {
             GiveBack();
         }
     }
 
-    public IEnumerator AdBreak()
+    protected override void Update()
     {
-        yield return Wait;
+        if (waiting && GameRuntime.Current.Clock.UnscaledTimeAsDouble >= askAt)
+        {
+            waiting = false;
+            AdBreak();
+        }
+    }
+
+    private void AdBreak()
+    {
         if (MaxAdManager.Live is { } hub)
         {
             hub.isShowingAd = true;

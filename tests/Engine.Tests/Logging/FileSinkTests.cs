@@ -87,4 +87,38 @@ public sealed class FileSinkTests : IDisposable
             File.ReadAllLines(LogPath));
         Assert.Equal(["INFO t=- f=- no engine"], File.ReadAllLines(Path.Combine(folder.Path, "late.log")));
     }
+
+    [Fact]
+    public void Writing_a_line_allocates_nothing_once_the_buffers_have_grown()
+    {
+        // An event's log line can land on any frame, and frames allocate nothing; the mask check runs too.
+        using var runtime = new GameRuntime();
+        using var sink = new FileSink(LogPath);
+        Log.SetSinks(sink);
+        Log.RegisterSecret("secret-unit-id");
+        try
+        {
+            runtime.Step(3, 1f / 60f);
+            Log.Info("Ad break: countdown started.");
+            Log.Warning("Ad break: closed.");
+
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++)
+            {
+                Log.Info("Ad break: countdown started.");
+                Log.Error("Ad break: closed.");
+            }
+
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleSink());
+            Log.ClearSecrets();
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(202, lines.Length);
+        Assert.Equal("ERROR t=0.050 f=3 Ad break: closed.", lines[^1]);
+    }
 }

@@ -88,6 +88,59 @@ public sealed class PhysicsAllocationTests : PhysicsTest
         Assert.Same(car, cabin.GetComponent<BoxCollider>()!.AttachedRigidbody);
     }
 
+    [Fact]
+    public void A_crowd_that_sets_off_at_once_for_the_first_time_allocates_nothing()
+    {
+        // Like traffic filling up minutes into play: more bodies move in one step than ever before. They float
+        // apart, so only the broad phase's list of moved proxies is put to the test.
+        var crowd = new List<Rigidbody>();
+        for (var i = 0; i < 150; i++)
+        {
+            var box = DynamicBox("box", new Vector3(((i % 15) * 4f) - 30f, 10f, ((i / 15) * 4f) - 20f));
+            box.UseGravity = false;
+            crowd.Add(box);
+        }
+
+        Runtime.Step(240, Frame);
+        var startZ = crowd.Select(b => b.Position.Z).ToArray();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var body in crowd)
+        {
+            body.Velocity = new Vector3(0f, 0f, 6f);
+        }
+
+        Runtime.Step(60, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(Enumerable.Range(0, crowd.Count), i => Assert.True(crowd[i].Position.Z - startZ[i] > 1f, $"box {i} stayed put"));
+    }
+
+    [Fact]
+    public void The_first_trigger_overlap_late_in_play_allocates_nothing()
+    {
+        // A crate has rested on the ground from the start; nothing has touched a trigger until a visitor passes one.
+        Ground(0f, 500f);
+        DynamicBox("crate", new Vector3(20f, 0.5f, 20f));
+        var zone = StaticBox("zone", new Vector3(0f, 1f, -20f), new Vector3(4f));
+        zone.IsTrigger = true;
+        var counter = zone.GameObject.AddComponent<Counter>();
+        var visitor = DynamicSphere("visitor", new Vector3(-30f, 1f, -20f));
+        visitor.IsKinematic = true;
+        Runtime.Step(120, Frame);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 240; frame++)
+        {
+            visitor.MovePosition(new Vector3(-30f + (frame * 0.25f), 1f, -20f));
+            Runtime.Step(Frame);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, counter.Triggers);
+    }
+
     private sealed class Counter : Behaviour
     {
         public int Contacts { get; private set; }

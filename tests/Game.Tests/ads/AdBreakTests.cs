@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Scenes;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Logging;
 using Engine.UI;
 using Game.ads;
 using Game.core;
@@ -184,5 +185,35 @@ public sealed class AdBreakTests : HubTestBase
 
         Run(Settings.Mediation.Simulator.Formats.Interstitial.CountdownSeconds + 0.5);
         Assert.True(HudTakesPresses(), UiPress.LastFailure);
+    }
+
+    [Fact]
+    public void A_second_break_without_an_ad_hub_allocates_nothing_on_the_frames_the_player_sits_through()
+    {
+        // As in a gameplay scene started on its own: the countdown and the overlay run, and no ad comes.
+        MaxAdManager.Instance = null;
+
+        // One break warms every list and buffer up; the second is measured whole, from the countdown until the game is
+        // back. The lines it logs go to the sinks of a real run, the console and the log file.
+        var logPath = Path.Combine(Root, "game.log");
+        using var file = new FileSink(logPath);
+        Log.SetSinks(new ConsoleSink(), file);
+        var breakSeconds = MAdDialog.StartSeconds + loadingdisable.RealSeconds + 1.0;
+        countdown.SetActive(true);
+        Run(breakSeconds);
+        Run(5.0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        countdown.SetActive(true);
+        Run(breakSeconds);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Log.SetSinks(LogLines);
+
+        Assert.False(countdown.ActiveSelf || Overlay.ActiveSelf);
+        Assert.Equal((1f, 1f), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal(0, allocated);
+        var lines = File.ReadAllLines(logPath);
+        Assert.Equal(2, lines.Count(l => l.EndsWith("Ad break: closed.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ERROR", StringComparison.Ordinal) || l.StartsWith("WARNING", StringComparison.Ordinal));
     }
 }
