@@ -20,9 +20,9 @@ internal sealed unsafe partial class RaylibRenderer
         Attribute(LitShader.EmissionLocation, 4, stride, offset + 96, divisor);
     }
 
-    private static void Attribute(int location, int components, int stride, int offset, int divisor)
+    private static void Attribute(int location, int components, int stride, int offset, int divisor, int type = GlFloat, bool normalized = false)
     {
-        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, stride, offset);
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttributeDivisor((uint)location, divisor);
     }
@@ -105,7 +105,7 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    /// <summary>One merged static mesh on the GPU, with its coarse version, replaced whenever its cell is rebuilt.</summary>
+    /// <summary>One merged static mesh on the GPU (drawn with the static programs, see <see cref="LitShader.StaticVertex"/>), with its coarse version, replaced whenever its cell is rebuilt.</summary>
     private sealed class BatchBuffers : IDisposable
     {
         private MergedMesh full;
@@ -181,7 +181,11 @@ internal sealed unsafe partial class RaylibRenderer
 
             Attribute(LitShader.PositionLocation, 3, stride, 0, 0);
             Attribute(LitShader.NormalLocation, 3, stride, 12, 0);
-            SetInstanceAttributes(stride, 24, 0);
+            Attribute(LitShader.PatternPositionLocation, 3, stride, 24, 0);
+            Attribute(LitShader.PatternNormalLocation, 3, stride, 36, 0);
+            Attribute(LitShader.ColorLocation, 4, stride, 48, 0, GlUnsignedByte, normalized: true);
+            Attribute(LitShader.TextureLocation, 4, stride, 52, 0);
+            Attribute(LitShader.EmissionLocation, 3, stride, 68, 0);
             uint indexBuffer;
             fixed (ushort* ix = indices)
             {

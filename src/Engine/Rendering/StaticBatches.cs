@@ -6,8 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// The static shapes (<see cref="MeshRenderer.IsStatic"/>) of one engine merged into a few large
 /// meshes: one per square cell of the ground plan and pattern, split only where a mesh would pass
-/// 16-bit indices. Every vertex carries its shape's colour, pattern placement and emission, so the
-/// shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
+/// 16-bit indices. Vertices are placed in world space at merge time and carry their shape's colour,
+/// pattern placement and emission, so the shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
 /// culling tests instead of each shape.
 /// </summary>
 /// <remarks>
@@ -237,7 +237,7 @@ public sealed class StaticBatches
             var first = (ushort)v;
             for (var k = 0; k < positions.Length; k++)
             {
-                vertices[v++] = new BatchVertex { Position = positions[k], Normal = normals[k], Instance = instance };
+                vertices[v++] = BatchVertex.Of(positions[k], normals[k], instance);
             }
 
             foreach (var index in mesh.Indices)

@@ -157,9 +157,10 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.All(shapes, s => Assert.Equal(1, seen.GetValueOrDefault(s)));
         Assert.False(StaticBatches.IsMerged(moving));
 
-        // Each vertex carries its shape's placement, so the mesh draws where the shapes stood.
+        // Vertices are merged in world space, so the mesh draws where the shapes stood.
         var first = batches.Batches[0];
-        Assert.Equal(first.Members[0].WorldMatrix, first.Vertices[0].Instance.Model);
+        var firstMesh = PrimitiveMeshes.Get(first.Members[0].Primitive);
+        Assert.Equal(Vector3.Transform(firstMesh.Positions[0], first.Members[0].WorldMatrix), first.Vertices[0].Position);
 
         // Half the cells lie behind the camera; the moving shape is the only one tested on its own.
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
@@ -168,6 +169,37 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.True(list.DrawCalls < shapes.Count / 10);
         var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
         Assert.Equal(distances.Order(), distances);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f)]
+    [InlineData(4f, 0.5f, 2f, 35f)]
+    [InlineData(-3f, 1f, 2f, 120f)]
+    public void A_merged_vertex_holds_what_the_instanced_shader_works_out_from_the_placement(float sx, float sy, float sz, float yaw)
+    {
+        var shape = Shape("block", new Vector3(7f, 1f, 40f), isStatic: true, Primitive.Sphere, ProceduralTexture.Windows, new Vector3(sx, sy, sz));
+        shape.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, 0.3f, 0f);
+        shape.Color = new Color(0.2f, 0.6f, 1f, 0.8f);
+        shape.Emission = new Color(0.5f, 0.25f, 0f);
+        Collect(LookingNorth());
+
+        var model = shape.WorldMatrix;
+        var inverseTranspose = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : throw new InvalidOperationException();
+        var scale = new Vector3(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length());
+        var mesh = PrimitiveMeshes.Get(Primitive.Sphere);
+        var merged = batches.Batches.ToArray().Single(b => !b.IsEmpty);
+        Assert.Equal(mesh.VertexCount, merged.Vertices.Length);
+        for (var i = 0; i < mesh.VertexCount; i += 7)
+        {
+            var v = merged.Vertices[i];
+            Assert.True(Vector3.Distance(Vector3.Transform(mesh.Positions[i], model), v.Position) < 1e-4f);
+            var expected = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], inverseTranspose));
+            Assert.True(Vector3.Distance(expected, Vector3.Normalize(v.Normal)) < 1e-4f, $"normal {i}: {expected} vs {v.Normal}");
+            Assert.True(Vector3.Distance(mesh.Positions[i] * scale, v.PatternPosition) < 1e-5f);
+            Assert.Equal(mesh.Normals[i], v.PatternNormal);
+            Assert.Equal(0xCCFF_9933u, v.Color);
+            Assert.Equal(new Vector3(0.5f, 0.25f, 0f), v.Emission);
+        }
     }
 
     [Fact]
