@@ -105,12 +105,11 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    /// <summary>One merged static mesh on the GPU (drawn with the static programs, see <see cref="LitShader.StaticVertex"/>), with its coarse version, replaced whenever its cell is rebuilt.</summary>
+    /// <summary>One merged static mesh on the GPU at each level of detail (drawn with the static programs, see <see cref="LitShader.StaticVertex"/>), replaced whenever its cell is rebuilt.</summary>
     private sealed class BatchBuffers : IDisposable
     {
-        private MergedMesh full;
-        private MergedMesh coarse;
-        private bool hasCoarse;
+        // A level that is the full mesh keeps no buffers of its own and draws the full one.
+        private readonly MergedMesh[] levels = new MergedMesh[StaticBatch.LevelCount];
 
         public int Revision { get; private set; } = -1;
 
@@ -118,33 +117,28 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Dispose();
             Revision = batch.Revision;
-            full = MergedMesh.Upload(batch.Vertices, batch.Indices);
-            hasCoarse = batch.CoarseError > 0f;
-            if (hasCoarse)
+            for (var level = 0; level < levels.Length; level++)
             {
-                coarse = MergedMesh.Upload(batch.CoarseVertices, batch.CoarseIndices);
+                if (level == 0 || batch.Error((DetailLevel)level) > 0f)
+                {
+                    levels[level] = MergedMesh.Upload(batch.VerticesAt((DetailLevel)level), batch.IndicesAt((DetailLevel)level));
+                }
             }
         }
 
-        public void Draw(bool useCoarse)
+        public void Draw(DetailLevel level)
         {
-            if (useCoarse && hasCoarse)
-            {
-                coarse.Draw();
-            }
-            else
-            {
-                full.Draw();
-            }
+            var index = (uint)level < (uint)levels.Length && levels[(int)level].IsLoaded ? (int)level : 0;
+            levels[index].Draw();
         }
 
         public void Dispose()
         {
-            full.Dispose();
-            coarse.Dispose();
-            full = default;
-            coarse = default;
-            hasCoarse = false;
+            for (var level = 0; level < levels.Length; level++)
+            {
+                levels[level].Dispose();
+                levels[level] = default;
+            }
         }
     }
 
@@ -195,6 +189,8 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DisableVertexArray();
             return new MergedMesh(vao, vertexBuffer, indexBuffer, indices.Length);
         }
+
+        public bool IsLoaded => vao != 0;
 
         public void Draw()
         {

@@ -210,11 +210,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         programInUse = -1;
 
         var visible = drawList.Batches;
-        var coarse = drawList.BatchCoarse;
+        var detail = drawList.BatchDetail;
         for (var i = 0; i < visible.Length; i++)
         {
             SetPattern(visible[i].Pattern, merged: true);
-            batchBuffers[visible[i].Id]!.Draw(coarse[i]);
+            batchBuffers[visible[i].Id]!.Draw(detail[i]);
             DrawCalls++;
         }
 

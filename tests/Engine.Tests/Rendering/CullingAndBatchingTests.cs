@@ -134,10 +134,10 @@ public sealed class CullingAndBatchingTests : EngineTest
         Collect(camera);
 
         var seen = new Dictionary<MeshRenderer, int>();
-        var cells = new HashSet<(int, int, ProceduralTexture)>();
+        var cells = new HashSet<(int, int, float, ProceduralTexture)>();
         foreach (var batch in batches.Batches)
         {
-            Assert.True(cells.Add((batch.CellX, batch.CellZ, batch.Pattern)), "One mesh per cell and pattern when nothing overflows.");
+            Assert.True(cells.Add((batch.CellX, batch.CellZ, batch.CellSize, batch.Pattern)), "One mesh per cell and pattern when nothing overflows.");
             var vertices = 0;
             foreach (var member in batch.Members)
             {
@@ -166,7 +166,8 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
         Assert.Equal(1, list.Tested);
         Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None).Length);
-        Assert.True(list.DrawCalls < shapes.Count / 10);
+        // A third of these are cylinders, which take finer cells than boxes; still far fewer calls than shapes.
+        Assert.True(list.DrawCalls < shapes.Count / 4, $"{list.DrawCalls} calls");
         var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
         Assert.Equal(distances.Order(), distances);
     }
@@ -257,30 +258,49 @@ public sealed class CullingAndBatchingTests : EngineTest
     }
 
     [Fact]
-    public void Far_cells_draw_round_shapes_coarse_only_while_the_difference_stays_under_half_a_pixel()
+    public void Round_shapes_take_finer_cells_and_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
     {
         var camera = LookingNorth();
         RenderEnvironment.For(Runtime).FogEnd = 900f;
         camera.FarClip = 1000f;
-        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
-        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
+        var crown = new Vector3(4f, 4f, 4f);
+        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: crown);
+        Shape("middle tree", new Vector3(0f, 0f, 130f), isStatic: true, Primitive.Sphere, size: crown);
+        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: crown);
         Shape("near box", new Vector3(5f, 0f, 30f), isStatic: true, texture: ProceduralTexture.Windows);
+        Shape("near bollard", new Vector3(-5f, 0f, 30f), isStatic: true, Primitive.Cylinder, size: new Vector3(0.3f, 1f, 0.3f));
         Collect(camera);
 
-        var coarse = new Dictionary<string, bool>();
+        var detail = new Dictionary<string, DetailLevel>();
         for (var i = 0; i < list.Batches.Length; i++)
         {
             var batch = list.Batches[i];
-            coarse[batch.Members[0].GameObject.Name] = list.BatchCoarse[i];
-            if (batch.CoarseError > 0f)
+            Assert.Single(batch.Members.ToArray());
+            var member = batch.Members[0];
+            detail[member.GameObject.Name] = list.BatchDetail[i];
+            var round = PrimitiveMeshes.IsRound(member.Primitive);
+            Assert.Equal(round ? StaticBatches.DefaultCellSize / 2f : StaticBatches.DefaultCellSize, batch.CellSize);
+            foreach (var level in Enum.GetValues<DetailLevel>())
             {
-                Assert.Equal(batch.Members.Length * PrimitiveMeshes.GetCoarse(Primitive.Sphere).VertexCount, batch.CoarseVertices.Length);
-                Assert.True(batch.CoarseIndices.Length < batch.Indices.Length);
+                Assert.Equal(PrimitiveMeshes.Get(member.Primitive, level).VertexCount, batch.VerticesAt(level).Length);
+                Assert.Equal(PrimitiveMeshes.Get(member.Primitive, level).Indices.Length, batch.IndicesAt(level).Length);
             }
+
+            Assert.Equal(round, batch.Error(DetailLevel.Coarse) > 0f);
         }
 
-        // 4 m at 600 m is 4.5 px on a 720-pixel, 60-degree view; the coarse mesh strays by about 0.03 of that.
-        Assert.Equal(new Dictionary<string, bool> { ["near tree"] = false, ["far tree"] = true, ["near box"] = false }, coarse);
+        // On a 720-pixel, 60-degree view, 4 m at 100 m is 25 px and the middle level strays by about 0.35 of a
+        // pixel there; at 570 m the coarse one strays by under 0.2. The thin near bollard is small enough for the middle level.
+        Assert.Equal(
+            new Dictionary<string, DetailLevel>
+            {
+                ["near tree"] = DetailLevel.Full,
+                ["middle tree"] = DetailLevel.Middle,
+                ["far tree"] = DetailLevel.Coarse,
+                ["near box"] = DetailLevel.Full,
+                ["near bollard"] = DetailLevel.Middle,
+            },
+            detail);
     }
 
     [Fact]
