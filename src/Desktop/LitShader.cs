@@ -18,6 +18,10 @@ internal static class LitShader
     public const int TextureLocation = 13;
     public const int EmissionLocation = 14;
 
+    /// <summary>Attribute slots of a merged mesh's pattern position and normal (see <see cref="Engine.Rendering.BatchVertex"/>).</summary>
+    public const int PatternPositionLocation = 8;
+    public const int PatternNormalLocation = 9;
+
     public const string Vertex =
         """
         #version 330
@@ -56,6 +60,45 @@ internal static class LitShader
             fragTexture = instanceTexture;
             fragEmission = instanceEmission.rgb;
             gl_Position = viewProjection * world;
+        }
+        """;
+
+    /// <summary>
+    /// The vertex program of merged static meshes: their vertices are already in world space with the
+    /// pattern's position and normal worked out, so it only projects them. It hands the fragment
+    /// program exactly what <see cref="Vertex"/> does.
+    /// </summary>
+    public const string StaticVertex =
+        """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 8) in vec3 patternPosition;
+        layout(location = 9) in vec3 patternNormal;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceTexture;
+        layout(location = 14) in vec3 instanceEmission;
+
+        uniform mat4 viewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec3 fragLocalPosition;
+        out vec3 fragLocalNormal;
+        flat out vec4 fragColor;
+        flat out vec4 fragTexture;
+        flat out vec3 fragEmission;
+
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragNormal = vertexNormal;
+            fragLocalPosition = patternPosition;
+            fragLocalNormal = patternNormal;
+            fragColor = instanceColor;
+            fragTexture = instanceTexture;
+            fragEmission = instanceEmission;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
 

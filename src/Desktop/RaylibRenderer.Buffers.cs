@@ -20,9 +20,9 @@ internal sealed unsafe partial class RaylibRenderer
         Attribute(LitShader.EmissionLocation, 4, stride, offset + 96, divisor);
     }
 
-    private static void Attribute(int location, int components, int stride, int offset, int divisor)
+    private static void Attribute(int location, int components, int stride, int offset, int divisor, int type = GlFloat, bool normalized = false)
     {
-        Rlgl.SetVertexAttribute((uint)location, components, GlFloat, false, stride, offset);
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
         Rlgl.SetVertexAttributeDivisor((uint)location, divisor);
     }
@@ -105,12 +105,11 @@ internal sealed unsafe partial class RaylibRenderer
         }
     }
 
-    /// <summary>One merged static mesh on the GPU, with its coarse version, replaced whenever its cell is rebuilt.</summary>
+    /// <summary>One merged static mesh on the GPU at each level of detail (drawn with the static programs, see <see cref="LitShader.StaticVertex"/>), replaced whenever its cell is rebuilt.</summary>
     private sealed class BatchBuffers : IDisposable
     {
-        private MergedMesh full;
-        private MergedMesh coarse;
-        private bool hasCoarse;
+        // A level that is the full mesh keeps no buffers of its own and draws the full one.
+        private readonly MergedMesh[] levels = new MergedMesh[StaticBatch.LevelCount];
 
         public int Revision { get; private set; } = -1;
 
@@ -118,33 +117,28 @@ internal sealed unsafe partial class RaylibRenderer
         {
             Dispose();
             Revision = batch.Revision;
-            full = MergedMesh.Upload(batch.Vertices, batch.Indices);
-            hasCoarse = batch.CoarseError > 0f;
-            if (hasCoarse)
+            for (var level = 0; level < levels.Length; level++)
             {
-                coarse = MergedMesh.Upload(batch.CoarseVertices, batch.CoarseIndices);
+                if (level == 0 || batch.Error((DetailLevel)level) > 0f)
+                {
+                    levels[level] = MergedMesh.Upload(batch.VerticesAt((DetailLevel)level), batch.IndicesAt((DetailLevel)level));
+                }
             }
         }
 
-        public void Draw(bool useCoarse)
+        public void Draw(DetailLevel level)
         {
-            if (useCoarse && hasCoarse)
-            {
-                coarse.Draw();
-            }
-            else
-            {
-                full.Draw();
-            }
+            var index = (uint)level < (uint)levels.Length && levels[(int)level].IsLoaded ? (int)level : 0;
+            levels[index].Draw();
         }
 
         public void Dispose()
         {
-            full.Dispose();
-            coarse.Dispose();
-            full = default;
-            coarse = default;
-            hasCoarse = false;
+            for (var level = 0; level < levels.Length; level++)
+            {
+                levels[level].Dispose();
+                levels[level] = default;
+            }
         }
     }
 
@@ -181,7 +175,11 @@ internal sealed unsafe partial class RaylibRenderer
 
             Attribute(LitShader.PositionLocation, 3, stride, 0, 0);
             Attribute(LitShader.NormalLocation, 3, stride, 12, 0);
-            SetInstanceAttributes(stride, 24, 0);
+            Attribute(LitShader.PatternPositionLocation, 3, stride, 24, 0);
+            Attribute(LitShader.PatternNormalLocation, 3, stride, 36, 0);
+            Attribute(LitShader.ColorLocation, 4, stride, 48, 0, GlUnsignedByte, normalized: true);
+            Attribute(LitShader.TextureLocation, 4, stride, 52, 0);
+            Attribute(LitShader.EmissionLocation, 3, stride, 68, 0);
             uint indexBuffer;
             fixed (ushort* ix = indices)
             {
@@ -191,6 +189,8 @@ internal sealed unsafe partial class RaylibRenderer
             Rlgl.DisableVertexArray();
             return new MergedMesh(vao, vertexBuffer, indexBuffer, indices.Length);
         }
+
+        public bool IsLoaded => vao != 0;
 
         public void Draw()
         {

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>The lit shader's programs, one per pattern, and the per-camera values they share.</summary>
+/// <summary>The lit shader's programs, one per pattern for instances and one per pattern for merged meshes, and the per-camera values they share.</summary>
 internal sealed unsafe partial class RaylibRenderer
 {
     private sealed class LitProgram : IDisposable
@@ -18,9 +18,9 @@ internal sealed unsafe partial class RaylibRenderer
         private readonly int fogParamsLoc;
         private int serial = -1;
 
-        public LitProgram(int pattern)
+        public LitProgram(int pattern, bool merged)
         {
-            shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.FragmentFor(pattern));
+            shader = Raylib.LoadShaderFromMemory(merged ? LitShader.StaticVertex : LitShader.Vertex, LitShader.FragmentFor(pattern));
             if (!Raylib.IsShaderValid(shader))
             {
                 throw new InvalidOperationException("The lighting shader did not compile; see the graphics driver's messages above.");

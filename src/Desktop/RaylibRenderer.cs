@@ -17,6 +17,7 @@ namespace Desktop;
 internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
 
     private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
 
@@ -25,7 +26,8 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     private readonly List<Camera> cameras = new(8);
     private readonly DrawList drawList = new();
     private readonly RaylibUiDrawer ui = new();
-    private readonly LitProgram[] programs = new LitProgram[DrawList.PatternCount];
+    // Instanced programs first, then the merged meshes' ones.
+    private readonly LitProgram[] programs = new LitProgram[DrawList.PatternCount * 2];
     private readonly RaylibEffectsPass effects;
     private LitProgram.Frame frameUniforms;
     private int programInUse = -1;
@@ -37,7 +39,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
     {
         for (var i = 0; i < programs.Length; i++)
         {
-            programs[i] = new LitProgram(i);
+            programs[i] = new LitProgram(i % DrawList.PatternCount, merged: i >= DrawList.PatternCount);
         }
 
         effects = new RaylibEffectsPass();
@@ -208,11 +210,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         programInUse = -1;
 
         var visible = drawList.Batches;
-        var coarse = drawList.BatchCoarse;
+        var detail = drawList.BatchDetail;
         for (var i = 0; i < visible.Length; i++)
         {
-            SetPattern(visible[i].Pattern);
-            batchBuffers[visible[i].Id]!.Draw(coarse[i]);
+            SetPattern(visible[i].Pattern, merged: true);
+            batchBuffers[visible[i].Id]!.Draw(detail[i]);
             DrawCalls++;
         }
 
@@ -223,7 +225,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
                 var instances = drawList.Instances((Primitive)p, (ProceduralTexture)pattern);
                 if (instances.Length > 0)
                 {
-                    SetPattern((ProceduralTexture)pattern);
+                    SetPattern((ProceduralTexture)pattern, merged: false);
                     primitives[(p * DrawList.PatternCount) + pattern].Draw(instances);
                     DrawCalls++;
                 }
@@ -238,9 +240,9 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         Raylib.EndMode3D();
     }
 
-    private void SetPattern(ProceduralTexture pattern)
+    private void SetPattern(ProceduralTexture pattern, bool merged)
     {
-        var index = (uint)pattern < (uint)programs.Length ? (int)pattern : 0;
+        var index = ((uint)pattern < (uint)DrawList.PatternCount ? (int)pattern : 0) + (merged ? DrawList.PatternCount : 0);
         if (index != programInUse)
         {
             programs[index].Use(frameUniforms);

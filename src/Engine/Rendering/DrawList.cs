@@ -10,7 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    /// <summary>A merged mesh draws its coarse version when that moves no edge by more than this many pixels.</summary>
+    /// <summary>A merged mesh draws a coarser level when that moves no edge by more than this many pixels.</summary>
     public const float CoarsePixels = 0.5f;
 
     private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
@@ -21,7 +21,7 @@ public sealed class DrawList
     private readonly InstanceList[] instances;
     private StaticBatch[] batches = new StaticBatch[64];
     private float[] batchDistances = new float[64];
-    private bool[] batchCoarse = new bool[64];
+    private DetailLevel[] batchDetail = new DetailLevel[64];
     private int batchCount;
 
     public DrawList()
@@ -36,8 +36,8 @@ public sealed class DrawList
     /// <summary>The merged meshes to draw, nearest first.</summary>
     public ReadOnlySpan<StaticBatch> Batches => batches.AsSpan(0, batchCount);
 
-    /// <summary>For each of <see cref="Batches"/>, whether its coarse mesh is close enough to the full one from here.</summary>
-    public ReadOnlySpan<bool> BatchCoarse => batchCoarse.AsSpan(0, batchCount);
+    /// <summary>For each of <see cref="Batches"/>, the coarsest level that is close enough to the full mesh from here.</summary>
+    public ReadOnlySpan<DetailLevel> BatchDetail => batchDetail.AsSpan(0, batchCount);
 
     /// <summary>Shapes tested one by one this frame (the ones not drawn through a merged mesh).</summary>
     public int Tested { get; private set; }
@@ -80,7 +80,7 @@ public sealed class DrawList
         Screen.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
 
     /// <inheritdoc cref="Collect(Camera, RenderEnvironment, StaticBatches, ReadOnlySpan{MeshRenderer})"/>
-    /// <param name="pixelsPerRadian">See <see cref="PixelsPerRadian"/>; 0 never draws coarse meshes.</param>
+    /// <param name="pixelsPerRadian">See <see cref="PixelsPerRadian"/>; 0 always draws full meshes.</param>
     public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, float pixelsPerRadian, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
     {
         Clear();
@@ -115,9 +115,7 @@ public sealed class DrawList
         Array.Sort(batchDistances, batches, 0, batchCount);
         for (var i = 0; i < batchCount; i++)
         {
-            var error = batches[i].CoarseError;
-            var distance = MathF.Sqrt(batchDistances[i]);
-            batchCoarse[i] = error > 0f && pixelsPerRadian > 0f && error * pixelsPerRadian <= CoarsePixels * distance;
+            batchDetail[i] = Detail(batches[i], MathF.Sqrt(batchDistances[i]), pixelsPerRadian);
         }
 
         foreach (var renderer in renderers)
@@ -129,6 +127,26 @@ public sealed class DrawList
 
             TryAdd(renderer, frustum, mask);
         }
+    }
+
+    /// <summary>The coarsest level of <paramref name="batch"/> whose error spans at most <see cref="CoarsePixels"/> at <paramref name="distance"/>.</summary>
+    public static DetailLevel Detail(StaticBatch batch, float distance, float pixelsPerRadian)
+    {
+        if (pixelsPerRadian <= 0f)
+        {
+            return DetailLevel.Full;
+        }
+
+        for (var level = DetailLevel.Coarse; level > DetailLevel.Full; level--)
+        {
+            var error = batch.Error(level);
+            if (error > 0f && error * pixelsPerRadian <= CoarsePixels * distance)
+            {
+                return level;
+            }
+        }
+
+        return DetailLevel.Full;
     }
 
     public void Clear()
@@ -171,7 +189,7 @@ public sealed class DrawList
         {
             Array.Resize(ref batches, batches.Length * 2);
             Array.Resize(ref batchDistances, batchDistances.Length * 2);
-            Array.Resize(ref batchCoarse, batchCoarse.Length * 2);
+            Array.Resize(ref batchDetail, batchDetail.Length * 2);
         }
 
         batches[batchCount] = batch;

@@ -53,15 +53,53 @@ public struct InstanceData
     private static Vector2 Finite(Vector2 v, Vector2 fallback) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : fallback;
 }
 
-/// <summary>One vertex of a merged mesh: the shape's own vertex and the instance it belongs to.</summary>
+/// <summary>
+/// One vertex of a merged mesh, already in world space: static shapes never move, so the lit shader
+/// only projects it. It carries what the shader would otherwise work out from the shape's placement
+/// (the pattern's shape-space position, sized in metres, and normal), and the shape's look.
+/// </summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct BatchVertex
 {
-    /// <summary>Position in shape space, as in <see cref="PrimitiveMeshes"/>.</summary>
     public Vector3 Position;
 
-    /// <summary>Normal in shape space.</summary>
+    /// <summary>The world normal as the instanced path computes it (cofactor of the placement, not yet normalised).</summary>
     public Vector3 Normal;
 
-    public InstanceData Instance;
+    /// <summary>Shape-space position scaled by the placement's axis lengths, where patterns are laid out.</summary>
+    public Vector3 PatternPosition;
+
+    /// <summary>Shape-space normal, which picks the pattern's projection.</summary>
+    public Vector3 PatternNormal;
+
+    /// <summary>Albedo as RGBA bytes (R lowest): <see cref="InstanceData.Color"/> is already in 8-bit steps, so nothing is lost.</summary>
+    public uint Color;
+
+    public Vector4 TextureTransform;
+
+    public Vector3 Emission;
+
+    /// <summary>Vertex <paramref name="position"/>, <paramref name="normal"/> of a shape drawn as <paramref name="instance"/>.</summary>
+    public static BatchVertex Of(Vector3 position, Vector3 normal, in InstanceData instance)
+    {
+        ref readonly var m = ref instance.Model;
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var handedness = Vector3.Dot(x, Vector3.Cross(y, z)) < 0f ? -1f : 1f;
+        var worldNormal = ((Vector3.Cross(y, z) * normal.X) + (Vector3.Cross(z, x) * normal.Y) + (Vector3.Cross(x, y) * normal.Z)) * handedness;
+        var c = instance.Color;
+        return new BatchVertex
+        {
+            Position = Vector3.Transform(position, m),
+            Normal = worldNormal,
+            PatternPosition = position * new Vector3(x.Length(), y.Length(), z.Length()),
+            PatternNormal = normal,
+            Color = Byte(c.X) | (Byte(c.Y) << 8) | (Byte(c.Z) << 16) | (Byte(c.W) << 24),
+            TextureTransform = instance.TextureTransform,
+            Emission = new Vector3(instance.Emission.X, instance.Emission.Y, instance.Emission.Z),
+        };
+    }
+
+    private static uint Byte(float v) => (uint)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 }

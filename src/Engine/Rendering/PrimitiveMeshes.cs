@@ -8,6 +8,8 @@ public static class PrimitiveMeshes
     private const int SphereRings = 16;
     private const int SphereSlices = 24;
     private const int CylinderSlices = 24;
+    private const int MiddleRings = 12;
+    private const int MiddleSlices = 16;
     private const int CoarseRings = 8;
     private const int CoarseSlices = 12;
     private const int PlaneCells = 4;
@@ -21,6 +23,15 @@ public static class PrimitiveMeshes
         new(BuildPlane),
     ];
 
+    private static readonly Lazy<MeshData>[] MiddleMeshes =
+    [
+        Meshes[0],
+        new(() => BuildRoundShape(0f, MiddleRings, MiddleSlices)),
+        new(() => BuildCylinder(MiddleSlices)),
+        new(() => BuildRoundShape(0.5f, MiddleRings, MiddleSlices)),
+        Meshes[4],
+    ];
+
     private static readonly Lazy<MeshData>[] CoarseMeshes =
     [
         Meshes[0],
@@ -31,27 +42,39 @@ public static class PrimitiveMeshes
     ];
 
     /// <summary>The mesh of <paramref name="primitive"/> at its natural size.</summary>
-    public static MeshData Get(Primitive primitive) =>
-        (uint)primitive < (uint)Meshes.Length ? Meshes[(int)primitive].Value : Meshes[0].Value;
+    public static MeshData Get(Primitive primitive) => Get(primitive, DetailLevel.Full);
 
     /// <summary>
-    /// A mesh of <paramref name="primitive"/> with fewer triangles for shapes far enough away that the
-    /// difference stays under a pixel (see <see cref="CoarseError"/>); flat-sided shapes have only one mesh.
+    /// The mesh of <paramref name="primitive"/> at <paramref name="level"/>: fewer triangles for shapes far
+    /// enough away that the difference stays under a pixel (see <see cref="Error"/>); flat-sided shapes have only one mesh.
     /// </summary>
-    public static MeshData GetCoarse(Primitive primitive) =>
-        (uint)primitive < (uint)CoarseMeshes.Length ? CoarseMeshes[(int)primitive].Value : CoarseMeshes[0].Value;
-
-    /// <summary>
-    /// How far the coarse mesh's surface may lie from the full one, as a fraction of the shape's largest
-    /// extent: how far the middle of a coarse facet sinks below the round surface on a unit diameter
-    /// (the full mesh sinks less, in the same direction); 0 where both meshes are the same.
-    /// </summary>
-    public static float CoarseError(Primitive primitive) => primitive switch
+    public static MeshData Get(Primitive primitive, DetailLevel level)
     {
-        Primitive.Sphere or Primitive.Cylinder or Primitive.Capsule =>
-            0.5f * (1f - (MathF.Cos(MathF.PI / CoarseSlices) * MathF.Cos(MathF.PI / (2 * CoarseRings)))),
+        var meshes = level switch
+        {
+            DetailLevel.Middle => MiddleMeshes,
+            DetailLevel.Coarse => CoarseMeshes,
+            _ => Meshes,
+        };
+        return (uint)primitive < (uint)meshes.Length ? meshes[(int)primitive].Value : meshes[0].Value;
+    }
+
+    /// <summary>True for the shapes whose coarser levels have fewer triangles.</summary>
+    public static bool IsRound(Primitive primitive) => primitive is Primitive.Sphere or Primitive.Cylinder or Primitive.Capsule;
+
+    /// <summary>
+    /// How far the mesh at <paramref name="level"/> may lie from the full one, as a fraction of the shape's largest
+    /// extent: how far the middle of one of its facets sinks below the round surface on a unit diameter
+    /// (the full mesh sinks less, in the same direction); 0 for the full level and where all levels are the same.
+    /// </summary>
+    public static float Error(Primitive primitive, DetailLevel level) => !IsRound(primitive) ? 0f : level switch
+    {
+        DetailLevel.Middle => FacetSag(MiddleRings, MiddleSlices),
+        DetailLevel.Coarse => FacetSag(CoarseRings, CoarseSlices),
         _ => 0f,
     };
+
+    private static float FacetSag(int rings, int slices) => 0.5f * (1f - (MathF.Cos(MathF.PI / slices) * MathF.Cos(MathF.PI / (2 * rings))));
 
     /// <summary>The natural extent of a shape along each axis; the plane is flat, so its Y is 0.</summary>
     public static Vector3 NaturalSize(Primitive primitive) => primitive switch

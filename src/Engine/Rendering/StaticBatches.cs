@@ -5,9 +5,9 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The static shapes (<see cref="MeshRenderer.IsStatic"/>) of one engine merged into a few large
-/// meshes: one per square cell of the ground plan and pattern, split only where a mesh would pass
-/// 16-bit indices. Every vertex carries its shape's colour, pattern placement and emission, so the
-/// shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
+/// meshes: one per square cell of the ground plan and pattern (finer cells for round shapes), split only where a mesh would pass
+/// 16-bit indices. Vertices are placed in world space at merge time and carry their shape's colour,
+/// pattern placement and emission, so the shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
 /// culling tests instead of each shape.
 /// </summary>
 /// <remarks>
@@ -24,7 +24,10 @@ public sealed class StaticBatches
     private const int MaxVertices = ushort.MaxValue + 1;
 
     private readonly List<Entry> entries = [];
-    private readonly Dictionary<(int X, int Z, ProceduralTexture Pattern), Cell> cellsByKey = [];
+    /// <summary>Round shapes go in cells this many times finer: they hold most of the triangles, so culling and detail pay off there.</summary>
+    private const int RoundCellDivisions = 2;
+
+    private readonly Dictionary<(int X, int Z, ProceduralTexture Pattern, bool Round), Cell> cellsByKey = [];
     private readonly List<Cell> cells = [];
     private readonly List<StaticBatch> batches = [];
     private readonly List<Cell> dirty = [];
@@ -52,6 +55,9 @@ public sealed class StaticBatches
                 cell.Entries.Clear();
                 MarkDirty(cell);
             }
+
+            // Old cells empty out on the next update; members go to cells of the new size.
+            cellsByKey.Clear();
 
             foreach (var entry in all)
             {
@@ -108,10 +114,12 @@ public sealed class StaticBatches
     {
         var (min, max) = RenderBounds.Of(entry.Renderer.Primitive, entry.Model);
         var centre = (min + max) * 0.5f;
-        var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize), InstanceData.PatternOf(entry.Renderer));
+        var round = PrimitiveMeshes.IsRound(entry.Renderer.Primitive);
+        var edge = round ? cellSize / RoundCellDivisions : cellSize;
+        var key = ((int)MathF.Floor(centre.X / edge), (int)MathF.Floor(centre.Z / edge), InstanceData.PatternOf(entry.Renderer), round);
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new Cell(key.Item1, key.Item2, key.Item3);
+            cell = new Cell(key.Item1, key.Item2, edge, key.Item3);
             cellsByKey.Add(key, cell);
             cells.Add(cell);
         }
@@ -157,7 +165,6 @@ public sealed class StaticBatches
             // Take members until the next would overflow 16-bit indices.
             var end = start;
             var vertexCount = 0;
-            var indexCount = 0;
             while (end < cell.Entries.Count)
             {
                 var mesh = PrimitiveMeshes.Get(cell.Entries[end].Renderer.Primitive);
@@ -167,18 +174,17 @@ public sealed class StaticBatches
                 }
 
                 vertexCount += mesh.VertexCount;
-                indexCount += mesh.Indices.Length;
                 end++;
             }
 
             if (used == cell.Batches.Count)
             {
-                var added = new StaticBatch(batches.Count, cell.X, cell.Z, cell.Pattern);
+                var added = new StaticBatch(batches.Count, cell.X, cell.Z, cell.Size, cell.Pattern);
                 batches.Add(added);
                 cell.Batches.Add(added);
             }
 
-            Fill(cell.Batches[used++], cell.Entries, start, end, vertexCount, indexCount);
+            Fill(cell.Batches[used++], cell.Entries, start, end);
             start = end;
         }
 
@@ -188,15 +194,14 @@ public sealed class StaticBatches
         }
     }
 
-    private static void Fill(StaticBatch batch, List<Entry> members, int start, int end, int vertexCount, int indexCount)
+    private static void Fill(StaticBatch batch, List<Entry> members, int start, int end)
     {
         var renderers = new MeshRenderer[end - start];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var layers = 0;
-        var coarseError = 0f;
-        var coarseVertices = 0;
-        var coarseIndices = 0;
+        Span<float> errors = stackalloc float[StaticBatch.LevelCount];
+        errors.Clear();
         for (var i = start; i < end; i++)
         {
             var entry = members[i];
@@ -207,21 +212,36 @@ public sealed class StaticBatches
             max = Vector3.Max(max, hi);
             layers |= 1 << entry.Layer;
             var size = hi - lo;
-            coarseError = MathF.Max(coarseError, PrimitiveMeshes.CoarseError(renderer.Primitive) * MathF.Max(size.X, MathF.Max(size.Y, size.Z)));
-            var coarse = PrimitiveMeshes.GetCoarse(renderer.Primitive);
-            coarseVertices += coarse.VertexCount;
-            coarseIndices += coarse.Indices.Length;
+            var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            for (var level = 1; level < StaticBatch.LevelCount; level++)
+            {
+                errors[level] = MathF.Max(errors[level], PrimitiveMeshes.Error(renderer.Primitive, (DetailLevel)level) * extent);
+            }
         }
 
-        var (vertices, indices) = Merge(members, start, end, vertexCount, indexCount, coarse: false);
-        var (fewerVertices, fewerIndices) = coarseError > 0f
-            ? Merge(members, start, end, coarseVertices, coarseIndices, coarse: true)
-            : (vertices, indices);
-        batch.Set(vertices, indices, fewerVertices, fewerIndices, coarseError, renderers, min, max, new LayerMask(layers));
+        var levels = new StaticBatch.Level[StaticBatch.LevelCount];
+        for (var level = 0; level < levels.Length; level++)
+        {
+            // A level no finer than the full mesh anywhere shares its arrays.
+            levels[level] = level == 0 || errors[level] > 0f
+                ? Merge(members, start, end, (DetailLevel)level, errors[level])
+                : levels[0];
+        }
+
+        batch.Set(levels, renderers, min, max, new LayerMask(layers));
     }
 
-    private static (BatchVertex[] Vertices, ushort[] Indices) Merge(List<Entry> members, int start, int end, int vertexCount, int indexCount, bool coarse)
+    private static StaticBatch.Level Merge(List<Entry> members, int start, int end, DetailLevel level, float error)
     {
+        var vertexCount = 0;
+        var indexCount = 0;
+        for (var i = start; i < end; i++)
+        {
+            var mesh = PrimitiveMeshes.Get(members[i].Renderer.Primitive, level);
+            vertexCount += mesh.VertexCount;
+            indexCount += mesh.Indices.Length;
+        }
+
         var vertices = new BatchVertex[vertexCount];
         var indices = new ushort[indexCount];
         var v = 0;
@@ -230,14 +250,14 @@ public sealed class StaticBatches
         {
             var entry = members[i];
             var renderer = entry.Renderer;
-            var mesh = coarse ? PrimitiveMeshes.GetCoarse(renderer.Primitive) : PrimitiveMeshes.Get(renderer.Primitive);
+            var mesh = PrimitiveMeshes.Get(renderer.Primitive, level);
             var instance = InstanceData.Of(renderer, entry.Model);
             var positions = mesh.Positions;
             var normals = mesh.Normals;
             var first = (ushort)v;
             for (var k = 0; k < positions.Length; k++)
             {
-                vertices[v++] = new BatchVertex { Position = positions[k], Normal = normals[k], Instance = instance };
+                vertices[v++] = BatchVertex.Of(positions[k], normals[k], instance);
             }
 
             foreach (var index in mesh.Indices)
@@ -246,7 +266,7 @@ public sealed class StaticBatches
             }
         }
 
-        return (vertices, indices);
+        return new StaticBatch.Level(vertices, indices, error);
     }
 
     /// <summary>A member and what it looked like when merged.</summary>
@@ -266,10 +286,11 @@ public sealed class StaticBatches
             !Renderer.IsDrawn || !Renderer.IsStatic || transform.Version != transformVersion || Renderer.Version != version || Renderer.GameObject.Layer != Layer;
     }
 
-    internal sealed class Cell(int x, int z, ProceduralTexture pattern)
+    internal sealed class Cell(int x, int z, float size, ProceduralTexture pattern)
     {
         public readonly int X = x;
         public readonly int Z = z;
+        public readonly float Size = size;
         public readonly ProceduralTexture Pattern = pattern;
         public readonly List<Entry> Entries = [];
         public readonly List<StaticBatch> Batches = [];
@@ -280,17 +301,20 @@ public sealed class StaticBatches
 /// <summary>One merged mesh of <see cref="StaticBatches"/>: the shapes of one cell with one pattern, with their world box and layers.</summary>
 public sealed class StaticBatch
 {
-    private BatchVertex[] vertices = [];
-    private ushort[] indices = [];
-    private BatchVertex[] coarseVertices = [];
-    private ushort[] coarseIndices = [];
+    /// <summary>Number of <see cref="DetailLevel"/>s each merged mesh is built at.</summary>
+    public static readonly int LevelCount = Enum.GetValues<DetailLevel>().Length;
+
+    private static readonly Level Empty = new([], [], 0f);
+
+    private Level[] levels = [Empty, Empty, Empty];
     private MeshRenderer[] members = [];
 
-    internal StaticBatch(int id, int cellX, int cellZ, ProceduralTexture pattern)
+    internal StaticBatch(int id, int cellX, int cellZ, float cellSize, ProceduralTexture pattern)
     {
         Id = id;
         CellX = cellX;
         CellZ = cellZ;
+        CellSize = cellSize;
         Pattern = pattern;
     }
 
@@ -301,23 +325,18 @@ public sealed class StaticBatch
 
     public int CellZ { get; }
 
+    /// <summary>Edge in metres of the grid <see cref="CellX"/> and <see cref="CellZ"/> count in (round shapes use a finer one).</summary>
+    public float CellSize { get; }
+
     /// <summary>The pattern every member is painted with.</summary>
     public ProceduralTexture Pattern { get; }
 
     /// <summary>Bumped each time the mesh is rebuilt; a backend re-uploads when it changes.</summary>
     public int Revision { get; private set; }
 
-    public ReadOnlySpan<BatchVertex> Vertices => vertices;
+    public ReadOnlySpan<BatchVertex> Vertices => levels[0].Vertices;
 
-    public ReadOnlySpan<ushort> Indices => indices;
-
-    /// <summary>The same members with round shapes in fewer triangles, for when the camera is far (see <see cref="CoarseError"/>).</summary>
-    public ReadOnlySpan<BatchVertex> CoarseVertices => coarseVertices;
-
-    public ReadOnlySpan<ushort> CoarseIndices => coarseIndices;
-
-    /// <summary>How far, in metres, the coarse mesh's surface may lie from the full one; 0 when they are the same mesh.</summary>
-    public float CoarseError { get; private set; }
+    public ReadOnlySpan<ushort> Indices => levels[0].Indices;
 
     /// <summary>The shapes merged here, in vertex order.</summary>
     public ReadOnlySpan<MeshRenderer> Members => members;
@@ -329,17 +348,19 @@ public sealed class StaticBatch
     /// <summary>The layers of the members, to match against a camera's culling mask.</summary>
     public LayerMask Layers { get; private set; }
 
-    public bool IsEmpty => indices.Length == 0;
+    public bool IsEmpty => levels[0].Indices.Length == 0;
 
-    internal void Set(
-        BatchVertex[] newVertices, ushort[] newIndices, BatchVertex[] newCoarseVertices, ushort[] newCoarseIndices, float coarseError,
-        MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
+    /// <summary>The same members with round shapes at <paramref name="level"/> (the full mesh's arrays where nothing is coarser).</summary>
+    public ReadOnlySpan<BatchVertex> VerticesAt(DetailLevel level) => At(level).Vertices;
+
+    public ReadOnlySpan<ushort> IndicesAt(DetailLevel level) => At(level).Indices;
+
+    /// <summary>How far, in metres, the mesh at <paramref name="level"/> may lie from the full one; 0 when it is the full mesh.</summary>
+    public float Error(DetailLevel level) => At(level).Error;
+
+    internal void Set(Level[] newLevels, MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
     {
-        vertices = newVertices;
-        indices = newIndices;
-        coarseVertices = newCoarseVertices;
-        coarseIndices = newCoarseIndices;
-        CoarseError = coarseError;
+        levels = newLevels;
         members = newMembers;
         BoundsMin = min;
         BoundsMax = max;
@@ -347,5 +368,9 @@ public sealed class StaticBatch
         Revision++;
     }
 
-    internal void Clear() => Set([], [], [], [], 0f, [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
+    internal void Clear() => Set([Empty, Empty, Empty], [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
+
+    private Level At(DetailLevel level) => (uint)level < (uint)levels.Length ? levels[(int)level] : levels[0];
+
+    internal sealed record Level(BatchVertex[] Vertices, ushort[] Indices, float Error);
 }

@@ -134,10 +134,10 @@ public sealed class CullingAndBatchingTests : EngineTest
         Collect(camera);
 
         var seen = new Dictionary<MeshRenderer, int>();
-        var cells = new HashSet<(int, int, ProceduralTexture)>();
+        var cells = new HashSet<(int, int, float, ProceduralTexture)>();
         foreach (var batch in batches.Batches)
         {
-            Assert.True(cells.Add((batch.CellX, batch.CellZ, batch.Pattern)), "One mesh per cell and pattern when nothing overflows.");
+            Assert.True(cells.Add((batch.CellX, batch.CellZ, batch.CellSize, batch.Pattern)), "One mesh per cell and pattern when nothing overflows.");
             var vertices = 0;
             foreach (var member in batch.Members)
             {
@@ -157,17 +157,50 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.All(shapes, s => Assert.Equal(1, seen.GetValueOrDefault(s)));
         Assert.False(StaticBatches.IsMerged(moving));
 
-        // Each vertex carries its shape's placement, so the mesh draws where the shapes stood.
+        // Vertices are merged in world space, so the mesh draws where the shapes stood.
         var first = batches.Batches[0];
-        Assert.Equal(first.Members[0].WorldMatrix, first.Vertices[0].Instance.Model);
+        var firstMesh = PrimitiveMeshes.Get(first.Members[0].Primitive);
+        Assert.Equal(Vector3.Transform(firstMesh.Positions[0], first.Members[0].WorldMatrix), first.Vertices[0].Position);
 
         // Half the cells lie behind the camera; the moving shape is the only one tested on its own.
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
         Assert.Equal(1, list.Tested);
         Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None).Length);
-        Assert.True(list.DrawCalls < shapes.Count / 10);
+        // A third of these are cylinders, which take finer cells than boxes; still far fewer calls than shapes.
+        Assert.True(list.DrawCalls < shapes.Count / 4, $"{list.DrawCalls} calls");
         var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
         Assert.Equal(distances.Order(), distances);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f)]
+    [InlineData(4f, 0.5f, 2f, 35f)]
+    [InlineData(-3f, 1f, 2f, 120f)]
+    public void A_merged_vertex_holds_what_the_instanced_shader_works_out_from_the_placement(float sx, float sy, float sz, float yaw)
+    {
+        var shape = Shape("block", new Vector3(7f, 1f, 40f), isStatic: true, Primitive.Sphere, ProceduralTexture.Windows, new Vector3(sx, sy, sz));
+        shape.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, 0.3f, 0f);
+        shape.Color = new Color(0.2f, 0.6f, 1f, 0.8f);
+        shape.Emission = new Color(0.5f, 0.25f, 0f);
+        Collect(LookingNorth());
+
+        var model = shape.WorldMatrix;
+        var inverseTranspose = Matrix4x4.Invert(model, out var inverse) ? Matrix4x4.Transpose(inverse) : throw new InvalidOperationException();
+        var scale = new Vector3(new Vector3(model.M11, model.M12, model.M13).Length(), new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length());
+        var mesh = PrimitiveMeshes.Get(Primitive.Sphere);
+        var merged = batches.Batches.ToArray().Single(b => !b.IsEmpty);
+        Assert.Equal(mesh.VertexCount, merged.Vertices.Length);
+        for (var i = 0; i < mesh.VertexCount; i += 7)
+        {
+            var v = merged.Vertices[i];
+            Assert.True(Vector3.Distance(Vector3.Transform(mesh.Positions[i], model), v.Position) < 1e-4f);
+            var expected = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], inverseTranspose));
+            Assert.True(Vector3.Distance(expected, Vector3.Normalize(v.Normal)) < 1e-4f, $"normal {i}: {expected} vs {v.Normal}");
+            Assert.True(Vector3.Distance(mesh.Positions[i] * scale, v.PatternPosition) < 1e-5f);
+            Assert.Equal(mesh.Normals[i], v.PatternNormal);
+            Assert.Equal(0xCCFF_9933u, v.Color);
+            Assert.Equal(new Vector3(0.5f, 0.25f, 0f), v.Emission);
+        }
     }
 
     [Fact]
@@ -225,30 +258,49 @@ public sealed class CullingAndBatchingTests : EngineTest
     }
 
     [Fact]
-    public void Far_cells_draw_round_shapes_coarse_only_while_the_difference_stays_under_half_a_pixel()
+    public void Round_shapes_take_finer_cells_and_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
     {
         var camera = LookingNorth();
         RenderEnvironment.For(Runtime).FogEnd = 900f;
         camera.FarClip = 1000f;
-        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
-        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: new Vector3(4f, 4f, 4f));
+        var crown = new Vector3(4f, 4f, 4f);
+        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: crown);
+        Shape("middle tree", new Vector3(0f, 0f, 130f), isStatic: true, Primitive.Sphere, size: crown);
+        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: crown);
         Shape("near box", new Vector3(5f, 0f, 30f), isStatic: true, texture: ProceduralTexture.Windows);
+        Shape("near bollard", new Vector3(-5f, 0f, 30f), isStatic: true, Primitive.Cylinder, size: new Vector3(0.3f, 1f, 0.3f));
         Collect(camera);
 
-        var coarse = new Dictionary<string, bool>();
+        var detail = new Dictionary<string, DetailLevel>();
         for (var i = 0; i < list.Batches.Length; i++)
         {
             var batch = list.Batches[i];
-            coarse[batch.Members[0].GameObject.Name] = list.BatchCoarse[i];
-            if (batch.CoarseError > 0f)
+            Assert.Single(batch.Members.ToArray());
+            var member = batch.Members[0];
+            detail[member.GameObject.Name] = list.BatchDetail[i];
+            var round = PrimitiveMeshes.IsRound(member.Primitive);
+            Assert.Equal(round ? StaticBatches.DefaultCellSize / 2f : StaticBatches.DefaultCellSize, batch.CellSize);
+            foreach (var level in Enum.GetValues<DetailLevel>())
             {
-                Assert.Equal(batch.Members.Length * PrimitiveMeshes.GetCoarse(Primitive.Sphere).VertexCount, batch.CoarseVertices.Length);
-                Assert.True(batch.CoarseIndices.Length < batch.Indices.Length);
+                Assert.Equal(PrimitiveMeshes.Get(member.Primitive, level).VertexCount, batch.VerticesAt(level).Length);
+                Assert.Equal(PrimitiveMeshes.Get(member.Primitive, level).Indices.Length, batch.IndicesAt(level).Length);
             }
+
+            Assert.Equal(round, batch.Error(DetailLevel.Coarse) > 0f);
         }
 
-        // 4 m at 600 m is 4.5 px on a 720-pixel, 60-degree view; the coarse mesh strays by about 0.03 of that.
-        Assert.Equal(new Dictionary<string, bool> { ["near tree"] = false, ["far tree"] = true, ["near box"] = false }, coarse);
+        // On a 720-pixel, 60-degree view, 4 m at 100 m is 25 px and the middle level strays by about 0.35 of a
+        // pixel there; at 570 m the coarse one strays by under 0.2. The thin near bollard is small enough for the middle level.
+        Assert.Equal(
+            new Dictionary<string, DetailLevel>
+            {
+                ["near tree"] = DetailLevel.Full,
+                ["middle tree"] = DetailLevel.Middle,
+                ["far tree"] = DetailLevel.Coarse,
+                ["near box"] = DetailLevel.Full,
+                ["near bollard"] = DetailLevel.Middle,
+            },
+            detail);
     }
 
     [Fact]

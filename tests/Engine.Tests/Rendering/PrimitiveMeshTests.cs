@@ -18,10 +18,24 @@ public sealed class PrimitiveMeshTests
     [MemberData(nameof(Sizes))]
     public void Shapes_have_their_natural_size_centred_on_the_origin(Primitive primitive, Vector3 min, Vector3 max)
     {
-        // The coarse mesh must fill the same box: culling and merging use one box for both.
-        foreach (var mesh in new[] { PrimitiveMeshes.Get(primitive), PrimitiveMeshes.GetCoarse(primitive) })
+        // Every level must fill the same box: culling and merging use one box for all.
+        foreach (var level in Enum.GetValues<DetailLevel>())
         {
-            AssertNaturalSize(primitive, mesh, min, max);
+            AssertNaturalSize(primitive, PrimitiveMeshes.Get(primitive, level), min, max);
+        }
+
+        // Each coarser level of a round shape has fewer triangles and a larger error; flat shapes have one mesh.
+        var middle = PrimitiveMeshes.Get(primitive, DetailLevel.Middle);
+        var coarse = PrimitiveMeshes.Get(primitive, DetailLevel.Coarse);
+        if (PrimitiveMeshes.IsRound(primitive))
+        {
+            Assert.True(PrimitiveMeshes.Get(primitive).Indices.Length > middle.Indices.Length && middle.Indices.Length > coarse.Indices.Length);
+            Assert.InRange(PrimitiveMeshes.Error(primitive, DetailLevel.Middle), 1e-3f, PrimitiveMeshes.Error(primitive, DetailLevel.Coarse) - 1e-3f);
+        }
+        else
+        {
+            Assert.Same(PrimitiveMeshes.Get(primitive), coarse);
+            Assert.Equal(0f, PrimitiveMeshes.Error(primitive, DetailLevel.Coarse));
         }
     }
 
