@@ -30,6 +30,15 @@ public static class PeopleTemplates
     public const string TrafficDriverPrefix = "TrafficDriver";
     public const string BikeRiderPrefix = "BikeRider";
 
+    /// <summary>
+    /// The layer people live on. Rays and casts find them as before, but their bodies make no contacts with the
+    /// ground, the buildings or each other: lanes and agents move them, and contacts made as a crowd brushes past
+    /// posts and passers-by would cost the frame and its memory for nothing.
+    /// </summary>
+    public const int PeopleLayer = 13;
+
+    public const string PeopleLayerName = "People";
+
     /// <summary>Looks per kind of civilian.</summary>
     public const int Variants = 4;
 
@@ -40,6 +49,7 @@ public static class PeopleTemplates
     public static void Register(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        Layers.SetName(PeopleLayer, PeopleLayerName);
         foreach (var type in Enum.GetValues<NPCType>())
         {
             runtime.Templates.Register(Gunman(type), () => BuildGunman(type));
@@ -136,7 +146,7 @@ public static class PeopleTemplates
 
     private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
     {
-        var root = new GameObject(name);
+        var root = new GameObject(name) { Layer = PeopleLayer };
         root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
         HumanoidRig.Build(root, look);
 
@@ -263,6 +273,10 @@ public static class PeopleTemplates
 
         protected override void Awake()
         {
+            // The physics world belongs to the running engine; setting the same pairs again changes nothing.
+            Physics.IgnoreLayerCollision(PeopleLayer, PeopleLayer);
+            Physics.IgnoreLayerCollision(PeopleLayer, City.CityLayers.Ground);
+            Physics.IgnoreLayerCollision(PeopleLayer, City.CityLayers.Environment);
             health = GetComponent<Game.core.Health>();
             if (GetComponent<Animator>() is { } animator)
             {
