@@ -64,6 +64,7 @@ public sealed partial class AIPlayerMotor
             if (CanSeeTarget() && target is not null && !sightBlocked)
             {
                 Log.Info($"Gunman '{GameObject.Name}' saw the player.");
+                loggedTargetLost = false;
                 huntPlayer = true;
             }
             else if (attackTime < Time.TimeSinceStart)
@@ -312,7 +313,12 @@ public sealed partial class AIPlayerMotor
             TargetAIComponent = null;
             targetVisible = false;
             heardTarget = false;
-            Log.Info($"Gunman '{GameObject.Name}' lost its target.");
+            if (!loggedTargetLost)
+            {
+                loggedTargetLost = true;
+                Log.Info($"Gunman '{GameObject.Name}' lost its target.");
+            }
+
             return false;
         }
 

@@ -100,6 +100,9 @@ public sealed partial class AIPlayerMotor : Behaviour
     private readonly List<RaycastHit> sightHits = new(8);
     private bool loggedOffSurface;
 
+    // A hidden player is found and lost again on every sight pass; say so once until the player is seen again.
+    private bool loggedTargetLost;
+
     /// <summary>The eye point: the position raised by the eye height.</summary>
     public Vector3 EyePosition => Transform.Position + (upVec * eyeHeight);
 
