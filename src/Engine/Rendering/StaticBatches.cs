@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// The static shapes (<see cref="MeshRenderer.IsStatic"/>) of one engine merged into a few large
-/// meshes: one per square cell of the ground plan and pattern (finer cells for round shapes), split only where a mesh would pass
+/// meshes: one per square cell of the ground plan and pattern, split only where a mesh would pass
 /// 16-bit indices. Vertices are placed in world space at merge time and carry their shape's colour,
 /// pattern placement and emission, so the shapes of a cell that share a pattern draw in one call. The cells are also the spatial index that
 /// culling tests instead of each shape.
@@ -24,10 +24,7 @@ public sealed class StaticBatches
     private const int MaxVertices = ushort.MaxValue + 1;
 
     private readonly List<Entry> entries = [];
-    /// <summary>Round shapes go in cells this many times finer: they hold most of the triangles, so culling and detail pay off there.</summary>
-    private const int RoundCellDivisions = 2;
-
-    private readonly Dictionary<(int X, int Z, ProceduralTexture Pattern, bool Round), Cell> cellsByKey = [];
+    private readonly Dictionary<(int X, int Z, ProceduralTexture Pattern), Cell> cellsByKey = [];
     private readonly List<Cell> cells = [];
     private readonly List<StaticBatch> batches = [];
     private readonly List<Cell> dirty = [];
@@ -114,12 +111,10 @@ public sealed class StaticBatches
     {
         var (min, max) = RenderBounds.Of(entry.Renderer.Primitive, entry.Model);
         var centre = (min + max) * 0.5f;
-        var round = PrimitiveMeshes.IsRound(entry.Renderer.Primitive);
-        var edge = round ? cellSize / RoundCellDivisions : cellSize;
-        var key = ((int)MathF.Floor(centre.X / edge), (int)MathF.Floor(centre.Z / edge), InstanceData.PatternOf(entry.Renderer), round);
+        var key = ((int)MathF.Floor(centre.X / cellSize), (int)MathF.Floor(centre.Z / cellSize), InstanceData.PatternOf(entry.Renderer));
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new Cell(key.Item1, key.Item2, edge, key.Item3);
+            cell = new Cell(key.Item1, key.Item2, cellSize, key.Item3);
             cellsByKey.Add(key, cell);
             cells.Add(cell);
         }
@@ -325,7 +320,7 @@ public sealed class StaticBatch
 
     public int CellZ { get; }
 
-    /// <summary>Edge in metres of the grid <see cref="CellX"/> and <see cref="CellZ"/> count in (round shapes use a finer one).</summary>
+    /// <summary>Edge in metres of the grid <see cref="CellX"/> and <see cref="CellZ"/> count in.</summary>
     public float CellSize { get; }
 
     /// <summary>The pattern every member is painted with.</summary>

@@ -166,8 +166,7 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
         Assert.Equal(1, list.Tested);
         Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None).Length);
-        // A third of these are cylinders, which take finer cells than boxes; still far fewer calls than shapes.
-        Assert.True(list.DrawCalls < shapes.Count / 4, $"{list.DrawCalls} calls");
+        Assert.True(list.DrawCalls < shapes.Count / 10);
         var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
         Assert.Equal(distances.Order(), distances);
     }
@@ -258,7 +257,7 @@ public sealed class CullingAndBatchingTests : EngineTest
     }
 
     [Fact]
-    public void Round_shapes_take_finer_cells_and_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
+    public void Round_shapes_take_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
     {
         var camera = LookingNorth();
         RenderEnvironment.For(Runtime).FogEnd = 900f;
@@ -279,7 +278,6 @@ public sealed class CullingAndBatchingTests : EngineTest
             var member = batch.Members[0];
             detail[member.GameObject.Name] = list.BatchDetail[i];
             var round = PrimitiveMeshes.IsRound(member.Primitive);
-            Assert.Equal(round ? StaticBatches.DefaultCellSize / 2f : StaticBatches.DefaultCellSize, batch.CellSize);
             foreach (var level in Enum.GetValues<DetailLevel>())
             {
                 Assert.Equal(PrimitiveMeshes.Get(member.Primitive, level).VertexCount, batch.VerticesAt(level).Length);
