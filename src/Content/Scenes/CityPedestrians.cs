@@ -3,6 +3,7 @@ using Content.Templates;
 using Engine.Core;
 using Engine.Logging;
 using Game.core;
+using Game.world;
 using Kits.Traffic;
 
 namespace Content.Scenes;
@@ -39,6 +40,9 @@ public static class CityPedestrians
             if (go?.GetComponent<TrafficAICar>() is { } walker)
             {
                 go.Name = name + " " + i.ToString(CultureInfo.InvariantCulture);
+
+                // The death clip goes in while the walker sleeps, so its animator binds once, when it wakes, and not again at its death.
+                go.GetComponent<DamageComponent>()?.SetUpRandomDeathAnimation();
                 spawner.Add(walker);
             }
         }

@@ -15,7 +15,7 @@ public static class SafeEvent
             return;
         }
 
-        foreach (var d in snapshot.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(snapshot))
         {
             if (IsDead(d))
             {
@@ -42,7 +42,7 @@ public static class SafeEvent
             return;
         }
 
-        foreach (var d in snapshot.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(snapshot))
         {
             if (IsDead(d))
             {
@@ -69,7 +69,7 @@ public static class SafeEvent
             return;
         }
 
-        foreach (var d in snapshot.GetInvocationList())
+        foreach (var d in Delegate.EnumerateInvocationList(snapshot))
         {
             if (IsDead(d))
             {

@@ -32,7 +32,8 @@ public sealed class DamageComponent : Behaviour
 
     public void Die()
     {
-        if (destroyAfterdeath)
+        // A body made ready beforehand already holds its clip; a fresh override here would rebind the animator mid-fight.
+        if (destroyAfterdeath && animatorOverrideController is null)
         {
             SetUpRandomDeathAnimation();
         }
@@ -53,9 +54,10 @@ public sealed class DamageComponent : Behaviour
         }
     }
 
+    /// <summary>Picks the death clip now; done while the NPC is still asleep, its animator binds once, with the clip in place.</summary>
     public void SetUpRandomDeathAnimation()
     {
-        var animator = (AIComponent ?? GetComponent<AIPlayerMotor>())?.AnimatorComponent ?? GetComponentInChildren<Animator>();
+        var animator = (AIComponent ?? GetComponent<AIPlayerMotor>())?.AnimatorComponent ?? GetComponentInChildren<Animator>(includeInactive: true);
         var installed = NpcDeath.InstallRandomDeathClip(animator, possibleDeathAnimation, out var overrides);
         if (installed is not null)
         {

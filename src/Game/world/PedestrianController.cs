@@ -45,11 +45,21 @@ public sealed class PedestrianController : Behaviour
     // The run's timer lives only while the pedestrian is out, as a routine would.
     protected override void OnDisable() => hitTimed = false;
 
-    protected override void Start()
+    // Wired when the pedestrian wakes (a pooled crowd wakes at the scene's start), so a first walk mid-game allocates nothing;
+    // Start wires again for parts added after the wake.
+    protected override void Awake() => Wire();
+
+    protected override void Start() => Wire();
+
+    private void Wire()
     {
-        body = GetComponent<Rigidbody>();
-        animator = GetComponentInChildren<Animator>();
-        locomotion = animator is null ? null : new LocomotionDriver(animator);
+        body ??= GetComponent<Rigidbody>();
+        if (locomotion is null && GetComponentInChildren<Animator>() is { } found)
+        {
+            animator = found;
+            locomotion = new LocomotionDriver(found);
+        }
+
         if (GetComponent<TrafficAICar>() is { } ai)
         {
             onUpdate ??= OnAIUpdate;

@@ -11,8 +11,9 @@ namespace Kits.Character;
 public sealed class BindableEvent
 {
     private readonly List<Action> listeners = [];
+    // Taken whenever the list changes, not at an invoke: listeners are bound once and a death allocates nothing.
+    // A fresh array each time, so that an invoke still walking the old one is not disturbed.
     private Action[] snapshot = [];
-    private bool dirty;
 
     public int ListenerCount => listeners.Count;
 
@@ -24,7 +25,7 @@ public sealed class BindableEvent
         }
 
         listeners.Add(listener);
-        dirty = true;
+        TakeSnapshot();
     }
 
     /// <summary>Removes the latest subscription of <paramref name="listener"/>; false when it was not there.</summary>
@@ -40,7 +41,7 @@ public sealed class BindableEvent
             if (listeners[i].Equals(listener))
             {
                 listeners.RemoveAt(i);
-                dirty = true;
+                TakeSnapshot();
                 return true;
             }
         }
@@ -51,18 +52,11 @@ public sealed class BindableEvent
     public void RemoveAllListeners()
     {
         listeners.Clear();
-        dirty = true;
+        TakeSnapshot();
     }
 
     public void Invoke()
     {
-        if (dirty)
-        {
-            // A fresh array so that an invoke still walking the old one is not disturbed.
-            snapshot = listeners.Count == 0 ? [] : [.. listeners];
-            dirty = false;
-        }
-
         var current = snapshot;
         for (var i = 0; i < current.Length; i++)
         {
@@ -83,4 +77,6 @@ public sealed class BindableEvent
             }
         }
     }
+
+    private void TakeSnapshot() => snapshot = listeners.Count == 0 ? [] : [.. listeners];
 }

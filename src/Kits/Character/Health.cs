@@ -68,6 +68,9 @@ public class Health : Behaviour
     /// <summary>The object's event bus, found or added when first needed.</summary>
     protected EventHandler Events => EventHandler.For(GameObject);
 
+    // Telling is no reason to add a bus: with none on the object nobody listens, and adding one mid-fight allocates.
+    private EventHandler? Bus => GetComponent<EventHandler>();
+
     /// <summary>Applies <paramref name="amount"/> of damage with no position or force.</summary>
     public bool Damage(float amount) => Damage(new DamageInfo(amount, Transform.Position, Vector3.Zero, 0f));
 
@@ -116,7 +119,7 @@ public class Health : Behaviour
 
         OnDamaged(hit);
         SafeEvent.Raise(Damaged, this, hit);
-        Events.Execute(CharacterEvents.OnHealthDamage, hit.Amount, hit.Position, hit.Force);
+        Bus?.Execute(CharacterEvents.OnHealthDamage, hit.Amount, hit.Position, hit.Force);
         if (HealthAttribute.Value <= 0f)
         {
             Die(hit);
@@ -142,7 +145,7 @@ public class Health : Behaviour
         }
 
         SafeEvent.Raise(Healed, this, healed);
-        Events.Execute(CharacterEvents.OnHealthHeal, healed);
+        Bus?.Execute(CharacterEvents.OnHealthHeal, healed);
         return true;
     }
 
@@ -235,7 +238,7 @@ public class Health : Behaviour
 
         OnDying(hit);
         SafeEvent.Raise(Died, this, hit);
-        Events.Execute(CharacterEvents.OnDeath, hit.Position, hit.Force, hit.Attacker);
+        Bus?.Execute(CharacterEvents.OnDeath, hit.Position, hit.Force, hit.Attacker);
         OnDeath.Invoke();
         OnDied(hit);
         if (DeactivateOnDeath)

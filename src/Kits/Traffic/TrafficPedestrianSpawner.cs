@@ -76,6 +76,20 @@ public sealed class TrafficPedestrianSpawner : Behaviour
         nextCheck = 0f;
     }
 
+    protected override void Start()
+    {
+        // Each walker wakes once now, at the scene's start, so its first placement mid-game binds and allocates nothing.
+        for (var i = 0; i < pool.Count; i++)
+        {
+            var go = pool[i].GameObject;
+            if (!go.ActiveSelf)
+            {
+                go.SetActive(true);
+                go.SetActive(false);
+            }
+        }
+    }
+
     protected override void Update()
     {
         var now = Time.TimeSinceStart;
