@@ -305,7 +305,7 @@ public static class GameplayScene
         SuperPowerSetup.Build(hub, controls.Transform);
         if (hub.trafficSpawner is { } spawner)
         {
-            hub.characterselection = InGameCharacterShop.Build(hub, spawner.GameObject);
+            hub.characterselection = InGameCharacterShop.Build(spawner.GameObject);
         }
         hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 

@@ -17,7 +17,7 @@ public static class InGameCharacterShop
     private static readonly Vector3 StageCentre = new(0f, -400f, 0f);
 
     /// <summary>Builds the shop (hidden) and returns its root, the hub's character-selection object.</summary>
-    public static GameObject Build(MGameController hub, GameObject trafficSpawner)
+    public static GameObject Build(GameObject trafficSpawner)
     {
         var root = new GameObject("CharacterShop");
         root.SetActive(false);

@@ -23,7 +23,6 @@ public static class MainMenuScene
     public const int LevelCount = 10;
 
     private static readonly Vector3 StageCentre = Vector3.Zero;
-    private static readonly Vector3 LookAt = new(0f, 1f, 0f);
 
     public static void Register(GameRuntime runtime) => runtime.Scenes.Register(MGameController.MainMenuScene, _ => Build());
 

@@ -51,7 +51,7 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original)
         where T : Component
     {
-        var copy = GameRuntime.Current.Clone(original.GameObject, null, null, null, false);
+        GameRuntime.Current.Clone(original.GameObject, null, null, null, false);
         return GameRuntime.Current.LastCloneMap.Resolve(original);
     }
 

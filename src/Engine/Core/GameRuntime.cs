@@ -61,7 +61,7 @@ public sealed partial class GameRuntime : IDisposable
 
     public IFrameRenderer? Renderer { get; set; }
 
-    /// <summary>True from the start of <see cref="Step"/> until it returns.</summary>
+    /// <summary>True from the start of <see cref="Step(float)"/> until it returns.</summary>
     public bool InFrame { get; private set; }
 
     public bool IsShutDown { get; private set; }

@@ -547,7 +547,6 @@ public sealed class NavSurface
             if (m is null)
             {
                 slot = i;
-                oldest = null;
                 break;
             }
 

@@ -80,7 +80,12 @@ public sealed class DrawList
         Screen.Height / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathUtil.Deg2Rad * 0.5f));
 
     /// <inheritdoc cref="Collect(Camera, RenderEnvironment, StaticBatches, ReadOnlySpan{MeshRenderer})"/>
+    /// <param name="frustum">The view volume to cull against.</param>
+    /// <param name="eye">Where the view is from, for the detail level.</param>
+    /// <param name="mask">The layers the view sees.</param>
     /// <param name="pixelsPerRadian">See <see cref="PixelsPerRadian"/>; 0 always draws full meshes.</param>
+    /// <param name="batchesOf">The merged meshes, updated this frame.</param>
+    /// <param name="renderers">The shapes outside merged meshes.</param>
     public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, float pixelsPerRadian, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
     {
         Clear();

@@ -107,7 +107,7 @@ public static class PrimitiveMeshes
     /// <summary>A sphere of radius 0.5, or a capsule when the hemispheres are pulled apart by <paramref name="halfGap"/>.</summary>
     private static MeshData BuildRoundShape(float halfGap, int rings, int slices)
     {
-        const float radius = 0.5f;
+        const float Radius = 0.5f;
         var b = new Builder();
         var rows = new List<(float Latitude, float OffsetY)>();
         for (var i = 0; i <= rings; i++)
@@ -139,7 +139,7 @@ public static class PrimitiveMeshes
                     n = new Vector3(0f, y, 0f);
                 }
 
-                b.Vertex((n * radius) + new Vector3(0f, offset, 0f), Vector3.Normalize(n));
+                b.Vertex((n * Radius) + new Vector3(0f, offset, 0f), Vector3.Normalize(n));
             }
         }
 
@@ -169,16 +169,16 @@ public static class PrimitiveMeshes
 
     private static MeshData BuildCylinder(int slices)
     {
-        const float radius = 0.5f;
-        const float halfHeight = 1f;
+        const float Radius = 0.5f;
+        const float HalfHeight = 1f;
         var b = new Builder();
         var side = b.Count;
         for (var s = 0; s <= slices; s++)
         {
             var angle = 2f * MathF.PI * s / slices;
             var n = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            b.Vertex((n * radius) + new Vector3(0f, halfHeight, 0f), n);
-            b.Vertex((n * radius) - new Vector3(0f, halfHeight, 0f), n);
+            b.Vertex((n * Radius) + new Vector3(0f, HalfHeight, 0f), n);
+            b.Vertex((n * Radius) - new Vector3(0f, HalfHeight, 0f), n);
         }
 
         for (var s = 0; s < slices; s++)
@@ -190,12 +190,12 @@ public static class PrimitiveMeshes
         foreach (var sign in (ReadOnlySpan<float>)[1f, -1f])
         {
             var n = new Vector3(0f, sign, 0f);
-            var center = b.Vertex(n * halfHeight, n);
+            var center = b.Vertex(n * HalfHeight, n);
             var ring = b.Count;
             for (var s = 0; s <= slices; s++)
             {
                 var angle = 2f * MathF.PI * s / slices;
-                b.Vertex(new Vector3(MathF.Sin(angle) * radius, sign * halfHeight, MathF.Cos(angle) * radius), n);
+                b.Vertex(new Vector3(MathF.Sin(angle) * Radius, sign * HalfHeight, MathF.Cos(angle) * Radius), n);
             }
 
             for (var s = 0; s < slices; s++)
@@ -209,13 +209,13 @@ public static class PrimitiveMeshes
 
     private static MeshData BuildPlane()
     {
-        const float half = 5f;
+        const float Half = 5f;
         var b = new Builder();
         for (var z = 0; z <= PlaneCells; z++)
         {
             for (var x = 0; x <= PlaneCells; x++)
             {
-                var p = new Vector3(-half + (2f * half * x / PlaneCells), 0f, -half + (2f * half * z / PlaneCells));
+                var p = new Vector3(-Half + (2f * Half * x / PlaneCells), 0f, -Half + (2f * Half * z / PlaneCells));
                 b.Vertex(p, Vector3.UnitY);
             }
         }

@@ -70,7 +70,7 @@ public sealed class PrefsFile
     private string Where => FilePath ?? "memory only";
 
     /// <summary>
-    /// Loads the preferences in <paramref name="folder"/> (see <see cref="DataFolder.Resolve"/>). A missing
+    /// Loads the preferences in <paramref name="folder"/> (see <see cref="DataFolder.Resolve(string)"/>). A missing
     /// file means a first run; a damaged one is kept aside as <c>prefs.json.damaged-N</c> and the store
     /// starts empty. Never throws for anything found on disk.
     /// </summary>

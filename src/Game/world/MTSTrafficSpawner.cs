@@ -79,7 +79,6 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     private readonly List<Collider> colliderScratch = [];
     private float[] carLengths = [];
     private int currentVolume = -1;
-    private int trafficarLastAdded;
     private int _totalFarCars;
     private float maxDistanceSQRMax;
     private float maxDistanceSQRMin;
@@ -508,7 +507,6 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         trafficCarsPositions = new Vector3[n];
         trafficCarsFarIndexes = new bool[n];
         carLengths = new float[n];
-        trafficarLastAdded = 0;
         _totalFarCars = 0;
         var kindIndex = 0;
         currentTrigger = 0;
@@ -690,8 +688,6 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         {
             trafficCarsTransform[slot] = Transform;
         }
-
-        trafficarLastAdded = slot + 1;
     }
 
     private float MeasureHalfDepth(GameObject go)

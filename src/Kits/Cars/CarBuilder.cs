@@ -125,7 +125,7 @@ public static class CarBuilder
             var visual = Child(root.Transform, "Wheel " + name, local - new Vector3(0f, 0.15f, 0f));
             var tyre = Part(visual, "Tyre", Primitive.Cylinder, Vector3.Zero, new Vector3(d.WheelRadius * 2f, d.WheelWidth, d.WheelRadius * 2f), Rubber);
             tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
-            var spoke = Part(visual, "Rim", Primitive.Box, new Vector3((left ? -1f : 1f) * d.WheelWidth * 0.5f, 0f, 0f), new Vector3(0.03f, d.WheelRadius * 1.2f, d.WheelRadius * 0.35f), Rim);
+            Part(visual, "Rim", Primitive.Box, new Vector3((left ? -1f : 1f) * d.WheelWidth * 0.5f, 0f, 0f), new Vector3(0.03f, d.WheelRadius * 1.2f, d.WheelRadius * 0.35f), Rim);
 
             car.Wheels.Add(new CarWheel
             {

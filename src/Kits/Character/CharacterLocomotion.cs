@@ -518,7 +518,7 @@ public partial class CharacterLocomotion : Behaviour
         }
 
         MoveCharacter(dt, up);
-        WriteAnimator(dt);
+        WriteAnimator();
         for (var i = 0; i < abilities.Count; i++)
         {
             if (abilities[i].IsActive)
@@ -692,7 +692,7 @@ public partial class CharacterLocomotion : Behaviour
         Motion = horizontal + vertical + (externalVelocity * dt);
     }
 
-    private void WriteAnimator(float dt)
+    private void WriteAnimator()
     {
         var flat = VectorMath.ProjectOnPlane(Velocity, Up);
         Speed = flat.Length();

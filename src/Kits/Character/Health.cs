@@ -37,7 +37,7 @@ public class Health : Behaviour
     /// <summary>The shield, taken before the health; null for none.</summary>
     public CharacterAttribute? ShieldAttribute { get; set; }
 
-    /// <summary>While set, damage does nothing (kills through <see cref="Kill"/> still work).</summary>
+    /// <summary>While set, damage does nothing (kills through <see cref="Kill()"/> still work).</summary>
     public bool Invincible { get; set; }
 
     /// <summary>The layer a dead object moves to (the lowest layer in the mask); an empty mask leaves the layer alone.</summary>

@@ -100,7 +100,7 @@ public sealed partial class TrafficNetwork
         var total = pointPositions.Length;
         var links = new HashSet<(int A, int B)>();
         var segmentsByCell = new Dictionary<long, List<int>>();
-        const float cell = 20f;
+        const float Cell = 20f;
 
         // A segment is named by the global index of its first point.
         for (var l = 0; l < lanes.Length; l++)
@@ -115,10 +115,10 @@ public sealed partial class TrafficNetwork
             {
                 var a = lane.GetPoint(p);
                 var b = lane.GetPoint(p + 1);
-                var c0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / cell);
-                var c1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / cell);
-                var r0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / cell);
-                var r1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / cell);
+                var c0 = (int)MathF.Floor(MathF.Min(a.X, b.X) / Cell);
+                var c1 = (int)MathF.Floor(MathF.Max(a.X, b.X) / Cell);
+                var r0 = (int)MathF.Floor(MathF.Min(a.Z, b.Z) / Cell);
+                var r1 = (int)MathF.Floor(MathF.Max(a.Z, b.Z) / Cell);
                 for (var c = c0; c <= c1; c++)
                 {
                     for (var r = r0; r <= r1; r++)

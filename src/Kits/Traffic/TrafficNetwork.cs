@@ -18,6 +18,7 @@ public sealed partial class TrafficNetwork
     private int lastOwner;
 
     /// <summary>Builds the network; bad successor ids and lanes with fewer than two points are logged and left out of routing.</summary>
+    /// <param name="inputs">The lanes, each with its points and successors.</param>
     /// <param name="metresPerCar">Lane length per traffic car at density weight 1.</param>
     /// <param name="cellSize">Edge of a lookup grid cell, in metres.</param>
     public TrafficNetwork(IReadOnlyList<TrafficLaneInput> inputs, float metresPerCar = 25f, float cellSize = 25f)

@@ -57,7 +57,7 @@ public sealed class LaunchOptionsTests
     public void Bad_command_lines_say_what_is_wrong(string line, string fragment)
     {
         Assert.False(LaunchOptions.TryParse(Split(line), out _, out var error));
-        Assert.Contains(fragment, error);
+        Assert.Contains(fragment, error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -65,7 +65,7 @@ public sealed class LaunchOptionsTests
     {
         Assert.True(LaunchOptions.TryParse(["--headless", "--help"], out var options, out _));
         Assert.True(options.ShowHelp);
-        Assert.Contains("--screenshot-after", LaunchOptions.Usage);
+        Assert.Contains("--screenshot-after", LaunchOptions.Usage, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class ButtonTests : UiTest
         Assert.False(UiPress.Button("Ok"));
 
         Assert.Empty(seen);
-        Assert.Contains("not interactable", UiPress.LastFailure);
+        Assert.Contains("not interactable", UiPress.LastFailure, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -98,6 +98,6 @@ public sealed class ButtonTests : UiTest
         Assert.True(UiPress.Button("Ok"));
         Assert.Equal((0, 0, 1), (button.ClickCount, hidden.ClickCount, onTop.ClickCount));
         Assert.False(UiPress.Button("Missing"));
-        Assert.Contains("no active button is called 'Missing'", UiPress.LastFailure);
+        Assert.Contains("no active button is called 'Missing'", UiPress.LastFailure, StringComparison.Ordinal);
     }
 }

@@ -16,7 +16,7 @@ public sealed class HitTestingTests : UiTest
         var modal = UiFactory.Panel(canvas.Transform, "Modal", Color.Clear);
 
         Assert.False(UiPress.Button("Play"));
-        Assert.Contains("'Modal' was on top", UiPress.LastFailure);
+        Assert.Contains("'Modal' was on top", UiPress.LastFailure, StringComparison.Ordinal);
         MouseClick(new Vector2(640f, 360f));
         Assert.Equal(0, clicks());
 

@@ -10,8 +10,6 @@ namespace Game.Tests.core;
 
 public sealed class HubTests : GameTest
 {
-    private readonly List<string> seenCharacters = [];
-
     public HubTests()
     {
         foreach (var name in new[] { "copeone", "copetwo", "Tommy" })

@@ -23,6 +23,10 @@ internal sealed class TrafficFixture
 {
     public const float Dt = 1f / 20f;
 
+    /// <param name="poolSize">Cars in the spawner's pool.</param>
+    /// <param name="amount">Cars the spawner keeps on the roads.</param>
+    /// <param name="worker">Whether routes are planned on the worker thread.</param>
+    /// <param name="roadLength">Length of each road, in metres.</param>
     /// <param name="buildCar">Builds slot i's car under the container (switched off); plain boxes when left out.</param>
     public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f, Func<Transform, int, GameObject>? buildCar = null)
     {

@@ -163,7 +163,6 @@ public sealed partial class MediationNetwork
 
     private void Show(AdFormat format, string adUnitId, string? placement)
     {
-        var events = EventsOf(format);
         placement ??= string.Empty;
         var info = InfoFor(format, adUnitId ?? string.Empty, placement);
         var listener = new ShowListener(this, format, adUnitId ?? string.Empty, info);

@@ -42,7 +42,7 @@ public sealed class CountdownTests : DialogTest
         Step();
         var label = Timer.mission_time_text!;
         Assert.True(RunUntil(() => Tween.IsTweening(label), 4));
-        Assert.StartsWith("00:1", TimerLabel);
+        Assert.StartsWith("00:1", TimerLabel, StringComparison.Ordinal);
         Assert.Equal((MTimer.WarningColor.R, MTimer.WarningColor.G, MTimer.WarningColor.B), (label.Color.R, label.Color.G, label.Color.B));
         Assert.True(Timer.beepAudioSource!.IsPlaying);
 
