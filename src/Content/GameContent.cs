@@ -1,3 +1,4 @@
+using Content.Audio;
 using Content.City;
 using Content.Scenes;
 using Content.Templates;
@@ -7,11 +8,12 @@ using Services.Ads;
 
 namespace Content;
 
-/// <summary>Registers every scene and object template of the game with the engine, start-up scene first.</summary>
+/// <summary>Registers the game's sound catalogue and every scene and object template with the engine, start-up scene first.</summary>
 public static class GameContent
 {
     public static void Register(GameRuntime runtime)
     {
+        ClipCatalogue.Register();
         CityLayers.Apply();
         StartupScenes.Register(runtime);
         MainMenuScene.Register(runtime);
