@@ -3,6 +3,7 @@ using Content.City;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
+using Game.ads;
 using Game.core;
 using Services.Ads;
 
@@ -28,4 +29,7 @@ public static class GameContent
         app.HoldCursorFreeWhile(static () => MPauseDialog.pasuebool);
         app.HoldCursorFreeWhile(() => runtime.GetService<AdStage>() is { IsShowingFullScreen: true });
     }
+
+    /// <summary>What shows the game's full-screen ads to the player in the window.</summary>
+    public static IAdPresenter CreateAdPresenter() => new UiAdPresenter();
 }

@@ -15,5 +15,5 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
-    });
+    }, Content.GameContent.CreateAdPresenter);
 }
