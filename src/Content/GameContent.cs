@@ -1,17 +1,20 @@
+using Content.Audio;
 using Content.City;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
+using Game.ads;
 using Game.core;
 using Services.Ads;
 
 namespace Content;
 
-/// <summary>Registers every scene and object template of the game with the engine, start-up scene first.</summary>
+/// <summary>Registers the game's sound catalogue and every scene and object template with the engine, start-up scene first.</summary>
 public static class GameContent
 {
     public static void Register(GameRuntime runtime)
     {
+        ClipCatalogue.Register();
         CityLayers.Apply();
         StartupScenes.Register(runtime);
         MainMenuScene.Register(runtime);
@@ -26,4 +29,7 @@ public static class GameContent
         app.HoldCursorFreeWhile(static () => MPauseDialog.pasuebool);
         app.HoldCursorFreeWhile(() => runtime.GetService<AdStage>() is { IsShowingFullScreen: true });
     }
+
+    /// <summary>What shows the game's full-screen ads to the player in the window.</summary>
+    public static IAdPresenter CreateAdPresenter() => new UiAdPresenter();
 }

@@ -6,6 +6,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Engine.Storage;
 using Raylib_cs;
+using Services.Ads;
 
 namespace Desktop;
 
@@ -39,11 +40,15 @@ public static class GameHost
     /// <summary>Exit code of a headless run with no scene to simulate.</summary>
     public const int ExitNoScene = 3;
 
-    /// <summary>Runs the game and returns the process exit code. <paramref name="registerContent"/> registers scenes and templates.</summary>
-    public static int Run(string[] args, Action<GameRuntime> registerContent)
+    /// <summary>
+    /// Runs the game and returns the process exit code. <paramref name="registerContent"/> registers
+    /// scenes and templates; <paramref name="windowAdPresenter"/> makes what shows full-screen ads in the window.
+    /// </summary>
+    public static int Run(string[] args, Action<GameRuntime> registerContent, Func<IAdPresenter> windowAdPresenter)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(registerContent);
+        ArgumentNullException.ThrowIfNull(windowAdPresenter);
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Error: {error}.");
@@ -72,7 +77,7 @@ public static class GameHost
         AppDomain.CurrentDomain.UnhandledException += onCrash;
         try
         {
-            var code = RunGame(options, seed, dataDir, registerContent);
+            var code = RunGame(options, seed, dataDir, registerContent, windowAdPresenter);
             Log.Info($"Exit code {code}; {counter.Errors} errors and {counter.Warnings} warnings logged.");
             return code;
         }
@@ -114,7 +119,7 @@ public static class GameHost
         }
     }
 
-    private static int RunGame(LaunchOptions options, int seed, string dataDir, Action<GameRuntime> registerContent)
+    private static int RunGame(LaunchOptions options, int seed, string dataDir, Action<GameRuntime> registerContent, Func<IAdPresenter> windowAdPresenter)
     {
         using var runtime = new GameRuntime(seed);
         PrefsStore.Use(PrefsFile.Open(dataDir));
@@ -123,7 +128,7 @@ public static class GameHost
         if (!options.Headless)
         {
             // In a window the ads are shown to the player; headless runs keep the scripted viewer.
-            services.AdStage.Presenter = new Game.ads.UiAdPresenter();
+            services.AdStage.Presenter = windowAdPresenter();
         }
 
         registerContent(runtime);

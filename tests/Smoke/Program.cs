@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args) => GameHost.Run(args, static runtime =>
     {
+        Content.Audio.ClipCatalogue.Register();
         SmokeScene.Register(runtime);
         EffectsScene.Register(runtime);
         UiScene.Register(runtime);
@@ -14,5 +15,5 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
-    });
+    }, Content.GameContent.CreateAdPresenter);
 }

@@ -28,6 +28,7 @@ public class TrafficFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        global::Content.Audio.ClipCatalogue.Register();
         Log.SetSinks();
         runtime = new GameRuntime(5);
         PrefsStore.Use(PrefsFile.InMemory());

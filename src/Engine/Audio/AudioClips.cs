@@ -5,8 +5,8 @@ using Engine.Logging;
 namespace Engine.Audio;
 
 /// <summary>
-/// The game's sounds by name (engines, guns, horns, music ...). A clip is made in code the first
-/// time it is asked for and kept for the rest of the run; <see cref="LoadAsync"/> makes it on a
+/// Sounds by name, from the catalogue the game registers (<see cref="UseCatalogue"/>) or clips
+/// registered one by one. A catalogue clip is made in code the first time it is asked for and kept for the rest of the run; <see cref="LoadAsync"/> makes it on a
 /// worker thread so a long clip (music) does not stall a frame. Names ignore case.
 /// </summary>
 public static class AudioClips
@@ -14,16 +14,27 @@ public static class AudioClips
     private static readonly ConcurrentDictionary<string, Lazy<AudioClip?>> Cache = new(StringComparer.OrdinalIgnoreCase);
     private static readonly ConcurrentDictionary<string, byte> Registered = new(StringComparer.OrdinalIgnoreCase);
     private static readonly ConcurrentDictionary<string, byte> Warned = new(StringComparer.OrdinalIgnoreCase);
+    private static volatile IClipCatalogue catalogue = EmptyCatalogue.Instance;
 
     /// <summary>Every name in the catalogue, in catalogue order (registered clips not included).</summary>
-    public static IReadOnlyList<string> Names => ClipCatalogue.Names;
+    public static IReadOnlyList<string> Names => catalogue.Names;
+
+    /// <summary>
+    /// Sets the catalogue that names are looked up in; the game's content registers its own at
+    /// start. Clips already made stay made, so a catalogue is set before the first clip is asked for.
+    /// </summary>
+    public static void UseCatalogue(IClipCatalogue clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        catalogue = clips;
+    }
 
     /// <summary>True when <paramref name="name"/> is in the catalogue or was registered.</summary>
     public static bool Exists(string? name) =>
-        !string.IsNullOrEmpty(name) && (ClipCatalogue.Contains(name) || Registered.ContainsKey(name));
+        !string.IsNullOrEmpty(name) && (catalogue.Contains(name) || Registered.ContainsKey(name));
 
-    /// <summary>True for catalogue clips made to be played with looping on (engines, sirens, ambience, music).</summary>
-    public static bool IsLoop(string? name) => !string.IsNullOrEmpty(name) && ClipCatalogue.IsLoop(name);
+    /// <summary>True for catalogue clips made to be played with looping on.</summary>
+    public static bool IsLoop(string? name) => !string.IsNullOrEmpty(name) && catalogue.IsLoop(name);
 
     /// <summary>The clip called <paramref name="name"/>, made now if it is not ready yet; null (with one warning per name) when there is no such clip.</summary>
     public static AudioClip? Get(string? name)
@@ -39,7 +50,7 @@ public static class AudioClips
             return ready.Value;
         }
 
-        if (!ClipCatalogue.Contains(name))
+        if (!catalogue.Contains(name))
         {
             WarnOnce(name, $"Audio: there is no clip called '{name}'.");
             return null;
@@ -104,7 +115,7 @@ public static class AudioClips
     {
         try
         {
-            return ClipCatalogue.Build(name);
+            return catalogue.Build(name);
         }
         catch (Exception e)
         {
@@ -119,5 +130,19 @@ public static class AudioClips
         {
             Log.Warning(message);
         }
+    }
+
+    /// <summary>The catalogue until the game registers one: no clips by name, only registered ones.</summary>
+    private sealed class EmptyCatalogue : IClipCatalogue
+    {
+        public static readonly EmptyCatalogue Instance = new();
+
+        public IReadOnlyList<string> Names => [];
+
+        public bool Contains(string name) => false;
+
+        public bool IsLoop(string name) => false;
+
+        public AudioClip? Build(string name) => null;
     }
 }

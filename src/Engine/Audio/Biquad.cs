@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>A two-pole filter (low-pass, high-pass or band-pass) for clip synthesis; cheap enough to retune while it runs.</summary>
-internal struct Biquad
+public struct Biquad
 {
     private float b0, b1, b2, a1, a2;
     private float x1, x2, y1, y2;

@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>A small seeded white-noise generator for clip synthesis; the same seed always gives the same sound.</summary>
-internal struct NoiseSource
+public struct NoiseSource
 {
     private uint state;
 

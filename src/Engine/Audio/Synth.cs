@@ -1,7 +1,7 @@
 namespace Engine.Audio;
 
 /// <summary>Building blocks for the clips made in code: buffers, envelopes, oscillators, loops and conversion to PCM.</summary>
-internal static class Synth
+public static class Synth
 {
     public const float TwoPi = MathF.PI * 2f;
 

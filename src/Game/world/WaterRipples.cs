@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Content.City;
+namespace Game.world;
 
 /// <summary>Scrolls the water pattern of its renderer slowly so the surface seems to move.</summary>
 public sealed class WaterRipples : Behaviour

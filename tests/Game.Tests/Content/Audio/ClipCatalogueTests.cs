@@ -1,6 +1,7 @@
+using Content.Audio;
 using Engine.Audio;
 
-namespace Engine.Tests.Audio;
+namespace Game.Tests.Content.Audio;
 
 public sealed class ClipCatalogueTests
 {

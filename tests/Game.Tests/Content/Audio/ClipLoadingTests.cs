@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Core;
 
-namespace Engine.Tests.Audio;
+namespace Game.Tests.Content.Audio;
 
 public sealed class ClipLoadingTests : EngineTest
 {

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// Engine loops, horns and sirens. Engines are combustion pulses ringing an exhaust: a train of

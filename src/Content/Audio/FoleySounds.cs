@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// People and things: screams (a buzzing voice source through "ah" formants with a rising and

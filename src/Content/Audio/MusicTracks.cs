@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// The looping music: chords, bass, drums and a lead improvised from a seeded walk over the scale,

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// Gunshots, explosions and the rocket launch. A shot is a sharp crack of high noise, a falling

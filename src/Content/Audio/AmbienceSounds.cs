@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>Long background loops: wind gusting through the streets and running water.</summary>
 internal static class AmbienceSounds

@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>Menu clicks, pick-up jingles, the race countdown and the mission passed and failed stingers.</summary>
 internal static class InterfaceSounds

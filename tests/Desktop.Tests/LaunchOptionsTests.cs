@@ -1,6 +1,6 @@
-using Engine.Input;
+using Desktop;
 
-namespace Engine.Tests.Input;
+namespace Desktop.Tests;
 
 public sealed class LaunchOptionsTests
 {

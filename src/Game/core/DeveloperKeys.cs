@@ -5,7 +5,7 @@ using Game.ads;
 using Game.core;
 using Game.frontend;
 
-namespace Content.Scenes;
+namespace Game.core;
 
 /// <summary>
 /// Developer keys, present only with test scenes enabled in the settings: F9 opens a rewarded ad

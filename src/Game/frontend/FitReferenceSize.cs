@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.UI;
 
-namespace Content.Scenes;
+namespace Game.frontend;
 
 /// <summary>
 /// Keeps a canvas at least its reference size in both directions, whatever the window's shape:

@@ -1,12 +1,16 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// Every clip the game can ask for by name, with its sample rate, the level it is mixed to and
 /// whether it is made to loop. Clips are made in code on first use; effects at 22,050 Hz, music and
 /// stingers at 44,100 Hz, all mono.
 /// </summary>
-internal static class ClipCatalogue
+public static class ClipCatalogue
 {
+    private static readonly Recipes Catalogue = new();
+
     public const int EffectRate = 22_050;
     public const int MusicRate = 44_100;
 
@@ -89,6 +93,9 @@ internal static class ClipCatalogue
         return AudioClip.Create(entry.Name, Synth.ToPcm16(samples), 1, entry.Rate);
     }
 
+    /// <summary>Makes this catalogue the one the engine looks clip names up in.</summary>
+    public static void Register() => AudioClips.UseCatalogue(Catalogue);
+
     private static Entry Loop(string name, Func<int, float[]> render, float peak, int rate = EffectRate) => new(name, render, peak, rate, true);
 
     private static Entry Once(string name, Func<int, float[]> render, float peak, int rate = EffectRate) => new(name, render, peak, rate, false);
@@ -102,6 +109,17 @@ internal static class ClipCatalogue
         }
 
         return index;
+    }
+
+    private sealed class Recipes : IClipCatalogue
+    {
+        public IReadOnlyList<string> Names => ClipCatalogue.Names;
+
+        public bool Contains(string name) => ClipCatalogue.Contains(name);
+
+        public bool IsLoop(string name) => ClipCatalogue.IsLoop(name);
+
+        public AudioClip? Build(string name) => ClipCatalogue.Build(name);
     }
 
     private sealed record Entry(string Name, Func<int, float[]> Render, float Peak, int Rate, bool Loops);

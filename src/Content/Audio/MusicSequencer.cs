@@ -1,4 +1,6 @@
-namespace Engine.Audio;
+using Engine.Audio;
+
+namespace Content.Audio;
 
 /// <summary>
 /// Writes notes and drum hits into a track of whole bars. Anything that rings past the end wraps

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Engine.Input;
+namespace Desktop;
 
 /// <summary>
 /// How a run of the game was asked for on the command line: <c>[scene] [options]</c>. Hosts (the
