@@ -79,6 +79,7 @@ public static class PeopleTemplates
     {
         var look = CharacterLook.ForNpc(300 + (int)type).Body with { Shirt = new Color(0.12f, 0.12f, 0.14f), HeadwearColor = new Color(0.6f, 0.05f, 0.05f), Headwear = HumanoidHeadwear.Cap };
         var root = Person(Gunman(type), look, type, civilian: false, male: true);
+        root.Tag = RCCDriveSource.Enemy;
         var gun = root.GetComponent<AIFireBrain>()!;
         switch (type)
         {
@@ -108,6 +109,9 @@ public static class PeopleTemplates
     private static GameObject BuildPedestrian(string name, HumanoidLook look, bool male)
     {
         var root = Person(name, look, NPCType.AssaultPistol, civilian: true, male);
+
+        // The tag tells a car that runs the person over which cry to play.
+        root.Tag = male ? RCCDriveSource.Pedestrain : RCCDriveSource.FemalePedestrain;
         TrafficPedestrianSpawner.ConfigureWalker(root.AddComponent<TrafficAICar>());
         var walker = root.AddComponent<PedestrianController>();
         walker.tauntSoundOnHit = Taunts(male);
@@ -121,6 +125,7 @@ public static class PeopleTemplates
     {
         var male = variant % 2 == 0;
         var root = Person(name, male ? ManLook(variant) : WomanLook(variant), NPCType.AssaultPistol, civilian: true, male);
+        root.Tag = RCCDriveSource.TDriverMale;
         var driver = root.AddComponent<MTrafficDriver>();
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.Input;
 using Kits.Input;
 
 namespace Kits.Cars;
@@ -6,7 +7,8 @@ namespace Kits.Cars;
 /// <summary>
 /// Feeds the <see cref="CarController"/> on the same object from the virtual input: "Vertical" up is
 /// gas and down is brake (reverse at a standstill), "Horizontal" steers, and two buttons hold the
-/// handbrake and the nitro. It leaves the car alone while the car is <see cref="CarController.ExternallyControlled"/>.
+/// handbrake and the nitro; the on-screen <see cref="CarTouchButton"/>s add to them. It leaves the car alone
+/// while the car is <see cref="CarController.ExternallyControlled"/>.
 /// </summary>
 public sealed class CarPlayerInput : Behaviour
 {
@@ -20,7 +22,17 @@ public sealed class CarPlayerInput : Behaviour
 
     public string NitroButton { get; set; } = "Nitro";
 
-    protected override void Awake() => car = GameObject.GetComponent<CarController>();
+    /// <summary>The key that holds <see cref="NitroButton"/> when nothing has bound that button yet.</summary>
+    public Key NitroKey { get; set; } = Key.N;
+
+    protected override void Awake()
+    {
+        car = GameObject.GetComponent<CarController>();
+        if (!VirtualInput.ButtonExists(NitroButton))
+        {
+            VirtualInput.Button(NitroButton).BindKeys(NitroKey);
+        }
+    }
 
     protected override void Update()
     {
@@ -29,13 +41,16 @@ public sealed class CarPlayerInput : Behaviour
             return;
         }
 
-        var pedal = VirtualInput.GetAxis(PedalAxis);
+        var touch = CarTouchControls.Current;
+        var pedal = Math.Clamp(VirtualInput.GetAxis(PedalAxis) + Held(touch, CarControl.Throttle) - Held(touch, CarControl.Brake), -1f, 1f);
         car.ThrottleInput = pedal > 0f ? pedal : 0f;
         car.BrakeInput = pedal < 0f ? -pedal : 0f;
-        car.SteerInput = VirtualInput.GetAxis(SteerAxis);
-        car.HandbrakeInput = VirtualInput.GetButton(HandbrakeButton);
-        car.NitroInput = VirtualInput.GetButton(NitroButton);
+        car.SteerInput = Math.Clamp(VirtualInput.GetAxis(SteerAxis) + Held(touch, CarControl.SteerRight) - Held(touch, CarControl.SteerLeft), -1f, 1f);
+        car.HandbrakeInput = VirtualInput.GetButton(HandbrakeButton) || touch.IsPressed(CarControl.Handbrake);
+        car.NitroInput = VirtualInput.GetButton(NitroButton) || touch.IsPressed(CarControl.Nitro);
     }
+
+    private static float Held(CarTouchControls touch, CarControl control) => touch.IsPressed(control) ? 1f : 0f;
 
     protected override void OnDisable()
     {
