@@ -4,11 +4,11 @@ using Engine.Logging;
 using Engine.Storage;
 using Game.core;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>
 /// How long the main menu takes to build and show its first frame, cold (the JIT's first pass
-/// included, as at a launch) and warm. Run <c>dotnet run -c Release --project bench/Engine.Bench -- menu-build</c>;
+/// included, as at a launch) and warm. Run <c>dotnet run -c Release --project bench/Game.Bench -- menu-build</c>;
 /// timed by hand like the gameplay scene's build, a fresh engine per pass.
 /// </summary>
 public static class MenuBuildTimes

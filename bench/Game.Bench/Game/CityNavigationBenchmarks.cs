@@ -4,7 +4,7 @@ using Content.Scenes;
 using Engine.Core;
 using Engine.Logging;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>Baking the whole generated city's walkable surface from its static colliders, as the gameplay scene does behind its loading screen.</summary>
 [MemoryDiagnoser]

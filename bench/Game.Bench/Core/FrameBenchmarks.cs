@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.Logging;
 
-namespace Engine.Bench.Core;
+namespace Game.Bench.Core;
 
 /// <summary>
 /// One engine frame with many live objects. Each object has a frame hook; in the full mix it also

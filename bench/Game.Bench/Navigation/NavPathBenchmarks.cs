@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Logging;
 using Engine.Navigation;
 
-namespace Engine.Bench.Navigation;
+namespace Game.Bench.Navigation;
 
 /// <summary>
 /// One path query across the city: corner to corner through the street grid (about 1.3 km, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Bench.Physics;
+namespace Game.Bench.Physics;
 
 /// <summary>Builds the seeded scenes the physics benchmarks share.</summary>
 internal static class PhysicsBenchScene

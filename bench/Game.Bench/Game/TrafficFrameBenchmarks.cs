@@ -6,7 +6,7 @@ using Engine.Logging;
 using Engine.Storage;
 using Game.world;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>
 /// Main-thread frame cost of the city with traffic: the spawner keeps <see cref="Cars"/> cars on

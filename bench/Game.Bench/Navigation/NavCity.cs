@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Navigation;
 
-namespace Engine.Bench.Navigation;
+namespace Game.Bench.Navigation;
 
 /// <summary>
 /// A seeded city of one square kilometre: 10 m streets every 50 m, blocks filled with turned

@@ -1,13 +1,13 @@
 using BenchmarkDotNet.Running;
 
-namespace Engine.Bench;
+namespace Game.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
 #if DEBUG
-        Console.Error.WriteLine("Benchmarks must run as a Release build: dotnet run -c Release --project bench/Engine.Bench");
+        Console.Error.WriteLine("Benchmarks must run as a Release build: dotnet run -c Release --project bench/Game.Bench");
         return 1;
 #else
         if (args is ["scene-build", var mode] && mode is "plain" or "prepared")

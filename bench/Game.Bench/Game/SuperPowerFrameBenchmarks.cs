@@ -4,7 +4,7 @@ using Engine.Logging;
 using Engine.Storage;
 using Game.core;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>
 /// Frames of the gameplay scene while the superpowers play: the area blast's end shockwave still

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 
-namespace Engine.Bench.Physics;
+namespace Game.Bench.Physics;
 
 /// <summary>
 /// One engine frame holding exactly one physics step: 200 dynamic bodies (boxes, balls, capsules)

@@ -5,14 +5,14 @@ using Engine.Logging;
 using Engine.Storage;
 using Game.core;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>
 /// Where the gameplay scene's build goes, cold (the JIT's first pass included, as a player's first
 /// load is) and then warm: the city's layout, its traffic lanes and its objects alone, and the
 /// whole scene load with the frames after it, either all in one frame ("plain", as headless runs
 /// load) or spread as behind the window's loading screen ("prepared": the data made ahead on
-/// another thread, then the build a step a frame). Run <c>dotnet run -c Release --project bench/Engine.Bench -- scene-build plain</c> (or
+/// another thread, then the build a step a frame). Run <c>dotnet run -c Release --project bench/Game.Bench -- scene-build plain</c> (or
 /// <c>prepared</c>); a build takes seconds, so this times a few by hand rather than through the
 /// benchmark runner, each mode in a fresh process so its first pass is really cold.
 /// </summary>

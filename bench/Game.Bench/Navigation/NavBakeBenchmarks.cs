@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Engine.Logging;
 using Engine.Navigation;
 
-namespace Engine.Bench.Navigation;
+namespace Game.Bench.Navigation;
 
 /// <summary>Baking the walkable surface of a one-square-kilometre city of about 3,000 buildings at 0.5 m cells.</summary>
 [MemoryDiagnoser]

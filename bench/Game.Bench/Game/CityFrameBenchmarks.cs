@@ -5,7 +5,7 @@ using Engine.Storage;
 using Game.core;
 using Kits.Character;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>One headless frame of the whole gameplay scene (the generated city, the hub and the player walking up the avenue).</summary>
 [MemoryDiagnoser]

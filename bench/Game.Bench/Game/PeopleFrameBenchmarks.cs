@@ -10,7 +10,7 @@ using Engine.Storage;
 using Game.world;
 using Kits.Traffic;
 
-namespace Engine.Bench.Game;
+namespace Game.Bench.Game;
 
 /// <summary>
 /// Main-thread frame cost of the city with its people: 60 traffic cars on the worker, 40 pedestrians walking the

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Navigation;
 
-namespace Engine.Bench.Navigation;
+namespace Game.Bench.Navigation;
 
 /// <summary>
 /// One engine frame with 100 agents walking the city between far-apart street points; an agent that

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 
-namespace Engine.Bench.Physics;
+namespace Game.Bench.Physics;
 
 /// <summary>
 /// Queries against a city-sized static set: a 1 km square of 3,000 building boxes on a ground
