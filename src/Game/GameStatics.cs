@@ -32,6 +32,7 @@ internal sealed class GameStatics : IProcessStateOwner
         StaminaController.ResetStatics();
         StaminaDialog.ResetStatics();
         PlayerDamageNotifier.ResetStatics();
+        PoliceWantedLevelController.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
         CutsceneManager.instance = null;
