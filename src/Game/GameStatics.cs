@@ -34,6 +34,8 @@ internal sealed class GameStatics : IProcessStateOwner
         PlayerDamageNotifier.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
+        ProjectileMoveScript.ResetStatics();
+        GunShowroom.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();
