@@ -35,6 +35,8 @@ internal sealed class GameStatics : IProcessStateOwner
         PoliceWantedLevelController.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
+        ProjectileMoveScript.ResetStatics();
+        GunShowroom.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();
