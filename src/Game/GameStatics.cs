@@ -27,6 +27,11 @@ internal sealed class GameStatics : IProcessStateOwner
         MDeadDialog.ResetStatics();
         MOutOfTimeDialog.ResetStatics();
         MMissionPassed.ResetStatics();
+        MDealers.ResetStatics();
+        MCarStollenDealer.ResetStatics();
+        MCarStuntsDealer.ResetStatics();
+        MOfficersDealer.ResetStatics();
+        CSMission.ResetStatics();
         InventryManager.ResetStatics();
         CameraControllerAdditions.ResetStatics();
         StaminaController.ResetStatics();

@@ -180,7 +180,8 @@ public sealed class StaminaController : Behaviour
         }
     }
 
-    private void SwitchSprintOff()
+    /// <summary>Switches the sprint toggle off; the bar refills.</summary>
+    public void SwitchSprintOff()
     {
         if (customrun.IsAlive())
         {
