@@ -8,6 +8,7 @@ using Game.vehicles;
 using Kits.Cars;
 using Kits.Character;
 using Kits.Input;
+using Kits.Vehicles;
 
 namespace Content.Scenes;
 
@@ -54,13 +55,13 @@ public static class CarHud
         var controls = UiFactory.Rect(hud, "CarControls", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         controls.Stretch();
         var t = controls.Transform;
-        Pedal(t, "SteerLeftButton", "<", CarControl.SteerLeft, new Vector2(0f, 1f), new Vector2(40f, -40f), 120f);
-        Pedal(t, "SteerRightButton", ">", CarControl.SteerRight, new Vector2(0f, 1f), new Vector2(185f, -40f), 120f);
-        Pedal(t, "ThrottleButton", "GAS", CarControl.Throttle, Vector2.One, new Vector2(-40f, -40f), 120f);
-        Pedal(t, "BrakeButton", "BRAKE", CarControl.Brake, Vector2.One, new Vector2(-185f, -40f), 100f);
-        Pedal(t, "HandbrakeButton", "HAND", CarControl.Handbrake, Vector2.One, new Vector2(-310f, -50f), 84f);
+        Pedal(t, "SteerLeftButton", "<", VehicleControl.SteerLeft, new Vector2(0f, 1f), new Vector2(40f, -40f), 120f);
+        Pedal(t, "SteerRightButton", ">", VehicleControl.SteerRight, new Vector2(0f, 1f), new Vector2(185f, -40f), 120f);
+        Pedal(t, "ThrottleButton", "GAS", VehicleControl.Throttle, Vector2.One, new Vector2(-40f, -40f), 120f);
+        Pedal(t, "BrakeButton", "BRAKE", VehicleControl.Brake, Vector2.One, new Vector2(-185f, -40f), 100f);
+        Pedal(t, "HandbrakeButton", "HAND", VehicleControl.Handbrake, Vector2.One, new Vector2(-310f, -50f), 84f);
 
-        var nitro = Pedal(t, "NitroButton", "NITRO", CarControl.Nitro, Vector2.One, new Vector2(-185f, -170f), 90f);
+        var nitro = Pedal(t, "NitroButton", "NITRO", VehicleControl.Nitro, Vector2.One, new Vector2(-185f, -170f), 90f);
         nitro.GameObject.AddComponent<RCCFixer>().rccBtn = nitro;
         hub.boostButton = nitro.GameObject;
 
@@ -81,14 +82,14 @@ public static class CarHud
         hub.playerController = hub.playerControls;
     }
 
-    private static CarTouchButton Pedal(Transform parent, string name, string label, CarControl control, Vector2 anchor, Vector2 position, float diameter)
+    private static VehicleTouchButton Pedal(Transform parent, string name, string label, VehicleControl control, Vector2 anchor, Vector2 position, float diameter)
     {
         var face = UiFactory.Image(parent, name, anchor, position, new Vector2(diameter, diameter), GameplayScene.HudButtonFace, BuiltinSprites.Circle);
         var text = UiFactory.Label(face.Transform, "Label", label, (int)MathF.Max(12f, diameter * 0.22f));
         text.Color = Color.White;
         text.FontStyle = OverlayFontStyle.Bold;
         Readable(face);
-        var button = face.GameObject.AddComponent<CarTouchButton>();
+        var button = face.GameObject.AddComponent<VehicleTouchButton>();
         button.Control = control;
         button.TargetGraphic = face;
         return button;

@@ -90,6 +90,7 @@ public static class GameplayScene
         BuildPools(hub);
         BuildCars(hub, layout);
         BuildHud(hub);
+        WeaponSetup.Build(hub, layout);
         CarHud.Build(hub);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);

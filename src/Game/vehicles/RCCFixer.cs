@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.UI;
-using Kits.Cars;
+using Kits.Vehicles;
 
 namespace Game.vehicles;
 
@@ -11,7 +11,7 @@ namespace Game.vehicles;
 /// </summary>
 public sealed class RCCFixer : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public CarTouchButton? rccBtn;
+    public VehicleTouchButton? rccBtn;
     public bool isPressed;
 
     public void ButtonDown() => isPressed = true;
