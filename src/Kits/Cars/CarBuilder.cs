@@ -90,6 +90,10 @@ public static class CarBuilder
         car.HandbrakeTorque = d.Mass * 3f;
         car.NitroForce = d.Mass * 4f;
         car.EngineSound = audio;
+        var crash = Child(root.Transform, "Crash Sound", Vector3.Zero).GameObject.AddComponent<AudioSource>();
+        crash.PlayOnAwake = false;
+        crash.SpatialBlend = 1f;
+        car.CrashSound = crash;
         car.EngineClipName = audio.Clip?.Name ?? car.EngineClipName;
 
         var lampY = halfH * 0.35f;

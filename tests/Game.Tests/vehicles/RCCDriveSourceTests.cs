@@ -313,6 +313,20 @@ public sealed class RCCDriveSourceTests : CarDriveTest
         Assert.Same(Hub.playerCarPool, car.Transform.Parent);
     }
 
+    [Fact]
+    public void Steady_frames_of_driving_allocate_nothing()
+    {
+        Setup();
+        var car = ParkedPlayerCar();
+        GetIn(car);
+        Kits.Input.VirtualInput.SetAxis("Vertical", 1f);
+        Run(2f);
+        Assert.True(car.m_CarController!.Speed > 20f, "the car drives off");
+
+        Assert.Equal(0, TestSupport.Allocations.Least(() => Runtime.RunFor(0.25f, Frame)));
+        Kits.Input.VirtualInput.SetAxis("Vertical", 0f);
+    }
+
     private static float UnPauseMark => RCCDriveSource.UnPauseDelay;
 
     private static double AdLoading() => RCCDriveSource.AdLoadingDelay + 0.1;
