@@ -17,14 +17,7 @@ public sealed class ApplicationState
     public static ApplicationState For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var state = runtime.GetService<ApplicationState>();
-        if (state is null)
-        {
-            state = new ApplicationState();
-            runtime.SetService(state);
-        }
-
-        return state;
+        return runtime.GetOrAddService(static _ => new ApplicationState());
     }
 
     /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
