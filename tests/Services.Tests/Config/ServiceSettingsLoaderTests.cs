@@ -66,7 +66,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     [InlineData("[1, 2]", "one JSON object")]
     [InlineData("{ \"mediation\": { \"simulator\": { \"initLatencySeconds\": \"soon\" } } }", "wrong type at '$.mediation.simulator.initLatencySeconds'")]
     [InlineData("{ \"mediation\": { \"simulator\": { \"revenuePrecision\": \"Roughly\" } } }", "wrong type")]
-    public void ADamagedOverrideIsSkippedWithAWarningAndTheOtherLayersStand(string text, string warning)
+    public void A_damaged_override_is_skipped_with_a_warning_and_the_other_layers_stand(string text, string warning)
     {
         File.WriteAllText(Path.Combine(ProgramFolder, "services.json"), """{ "developer": { "enableTestScenes": true } }""");
         File.WriteAllText(Path.Combine(DataFolder, "services.json"), text);
