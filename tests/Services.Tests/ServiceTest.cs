@@ -23,15 +23,15 @@ public abstract class ServiceTest : EngineTest
         DataFolder = Path.Combine(Root, "data");
         Directory.CreateDirectory(ProgramFolder);
         Directory.CreateDirectory(DataFolder);
-        Settings = TestSettings();
-        Services = GameServices.Install(Runtime, Settings, new ServiceOptions
+        Settings = Scenario.SteadyServiceSettings();
+        Services = Scenario.On(Runtime).WithServices(Settings, new ServiceOptions
         {
             DataFolder = DataFolder,
             ProgramFolder = ProgramFolder,
             Time = Clock,
             ProcessLauncher = Launcher,
             MachineOnline = () => MachineOnline,
-        });
+        }).Services;
     }
 
     protected string Root { get; }
@@ -77,37 +77,6 @@ public abstract class ServiceTest : EngineTest
         }
 
         GC.SuppressFinalize(this);
-    }
-
-    /// <summary>The sample settings with round numbers a test can count on.</summary>
-    private static ServiceSettings TestSettings()
-    {
-        var settings = ServiceSettingsLoader.Sample();
-        foreach (var simulator in new[] { settings.Mediation.Simulator, settings.SecondNetwork.Simulator })
-        {
-            simulator.InitLatencySeconds = 0.5f;
-            simulator.BannerRefreshSeconds = 0f;
-            foreach (var format in Enum.GetValues<AdFormat>())
-            {
-                var f = simulator.Formats[format];
-                f.FillRate = 1;
-                f.DisplayFailureRate = 0;
-                f.LoadLatencySeconds = 1f;
-            }
-
-            simulator.Formats.Interstitial.CountdownSeconds = 5f;
-            simulator.Formats.Rewarded.CountdownSeconds = 15f;
-            simulator.Formats.AppOpen.CountdownSeconds = 5f;
-        }
-
-        settings.RemoteConfig.FetchLatencySeconds = 1f;
-        settings.RemoteConfig.DependencyLatencySeconds = 0.2f;
-        settings.RemoteConfig.ActivateLatencySeconds = 0.05f;
-        settings.RemoteConfig.FetchFailureRate = 0;
-        settings.Review.LatencySeconds = 0.5f;
-        settings.Platform.Online = null;
-        settings.Platform.Language = null;
-        return settings;
     }
 
     /// <summary>A wall clock that moves only when told.</summary>

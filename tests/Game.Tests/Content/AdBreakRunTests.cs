@@ -27,7 +27,7 @@ public sealed class AdBreakRunTests : GameTest
         var settings = ServiceSettingsLoader.Load(AppContext.BaseDirectory, dataFolder);
 
         // The machine running the tests may be offline; the player's device is not.
-        services = GameServices.Install(Runtime, settings, new ServiceOptions { DataFolder = dataFolder, MachineOnline = () => true });
+        services = Scenario.WithServices(settings, new ServiceOptions { DataFolder = dataFolder, MachineOnline = () => true }).Services;
     }
 
     [Fact]

@@ -18,12 +18,12 @@ public abstract class AdTest : GameTest
         Root = Path.Combine(Path.GetTempPath(), "ads-tests-" + Guid.NewGuid().ToString("N"));
         ProgramFolder = Path.Combine(Root, "program");
         Directory.CreateDirectory(Path.Combine(ProgramFolder, "Config"));
-        Settings = TestSettings();
-        Services = GameServices.Install(Runtime, Settings, new ServiceOptions
+        Settings = Scenario.SteadyServiceSettings(language: "en-US");
+        Services = Scenario.WithServices(Settings, new ServiceOptions
         {
             ProgramFolder = ProgramFolder,
             MachineOnline = () => Online,
-        });
+        }).Services;
     }
 
     protected string Root { get; }
@@ -75,31 +75,5 @@ public abstract class AdTest : GameTest
         }
 
         GC.SuppressFinalize(this);
-    }
-
-    private static ServiceSettings TestSettings()
-    {
-        var settings = ServiceSettingsLoader.Sample();
-        foreach (var simulator in new[] { settings.Mediation.Simulator, settings.SecondNetwork.Simulator })
-        {
-            simulator.InitLatencySeconds = 0.5f;
-            simulator.BannerRefreshSeconds = 0f;
-            foreach (var format in Enum.GetValues<AdFormat>())
-            {
-                var f = simulator.Formats[format];
-                f.FillRate = 1;
-                f.DisplayFailureRate = 0;
-                f.LoadLatencySeconds = 1f;
-            }
-
-            simulator.Formats.Interstitial.CountdownSeconds = 5f;
-            simulator.Formats.Rewarded.CountdownSeconds = 15f;
-            simulator.Formats.AppOpen.CountdownSeconds = 5f;
-        }
-
-        settings.RemoteConfig.FetchFailureRate = 0;
-        settings.Platform.Online = null;
-        settings.Platform.Language = "en-US";
-        return settings;
     }
 }
