@@ -16,13 +16,12 @@ public abstract class ServiceTest : EngineTest
 {
     protected static readonly DateTimeOffset WallClock = new(2030, 5, 6, 7, 8, 9, TimeSpan.Zero);
 
+    private readonly TempFolder folder = new("services-tests");
+
     protected ServiceTest()
     {
-        Root = Path.Combine(Path.GetTempPath(), "services-tests-" + Guid.NewGuid().ToString("N"));
-        ProgramFolder = Path.Combine(Root, "program");
-        DataFolder = Path.Combine(Root, "data");
-        Directory.CreateDirectory(ProgramFolder);
-        Directory.CreateDirectory(DataFolder);
+        ProgramFolder = folder.Sub("program");
+        DataFolder = folder.Sub("data");
         Settings = Scenario.SteadyServiceSettings();
         Services = Scenario.On(Runtime).WithServices(Settings, new ServiceOptions
         {
@@ -33,8 +32,6 @@ public abstract class ServiceTest : EngineTest
             MachineOnline = () => MachineOnline,
         }).Services;
     }
-
-    protected string Root { get; }
 
     protected string ProgramFolder { get; }
 
@@ -67,13 +64,7 @@ public abstract class ServiceTest : EngineTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(Root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            folder.Dispose();
         }
 
         GC.SuppressFinalize(this);

@@ -13,10 +13,11 @@ namespace Game.Tests.ads;
 /// </summary>
 public abstract class AdTest : GameTest
 {
+    private readonly TempFolder folder = new("ads-tests");
+
     protected AdTest()
     {
-        Root = Path.Combine(Path.GetTempPath(), "ads-tests-" + Guid.NewGuid().ToString("N"));
-        ProgramFolder = Path.Combine(Root, "program");
+        ProgramFolder = folder.Sub("program");
         Directory.CreateDirectory(Path.Combine(ProgramFolder, "Config"));
         Settings = Scenario.SteadyServiceSettings(language: "en-US");
         Services = Scenario.WithServices(Settings, new ServiceOptions
@@ -26,7 +27,7 @@ public abstract class AdTest : GameTest
         }).Services;
     }
 
-    protected string Root { get; }
+    protected string Root => folder.Path;
 
     protected string ProgramFolder { get; }
 
@@ -65,13 +66,7 @@ public abstract class AdTest : GameTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(Root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            folder.Dispose();
         }
 
         GC.SuppressFinalize(this);

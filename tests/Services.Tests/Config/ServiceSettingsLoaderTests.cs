@@ -6,17 +6,17 @@ namespace Services.Tests.Config;
 
 public sealed class ServiceSettingsLoaderTests : EngineTest
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "services-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("services-settings");
 
     public ServiceSettingsLoaderTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "program"));
-        Directory.CreateDirectory(Path.Combine(root, "data"));
+        ProgramFolder = root.Sub("program");
+        DataFolder = root.Sub("data");
     }
 
-    private string ProgramFolder => Path.Combine(root, "program");
+    private string ProgramFolder { get; }
 
-    private string DataFolder => Path.Combine(root, "data");
+    private string DataFolder { get; }
 
     [Fact]
     public void Without_files_the_built_in_sample_gives_a_whole_set_of_placeholders()
@@ -126,7 +126,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     public override void Dispose()
     {
         base.Dispose();
-        Directory.Delete(root, recursive: true);
+        root.Dispose();
         GC.SuppressFinalize(this);
     }
 }
