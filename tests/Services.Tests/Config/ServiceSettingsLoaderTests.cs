@@ -125,8 +125,15 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
 
     public override void Dispose()
     {
-        base.Dispose();
-        root.Dispose();
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            root.Dispose();
+        }
+
         GC.SuppressFinalize(this);
     }
 }
