@@ -121,9 +121,8 @@ public static class MissionEnemyTemplates
         var flash = go.AddComponent<ParticleSystem>();
         flash.PlayOnAwake = true;
         flash.Loop = true;
-        flash.Duration = 0.2f;
-        flash.RateOverTime = 0f;
-        flash.AddBurst(new ParticleBurst(0f, 8));
+        flash.Duration = 1f;
+        flash.RateOverTime = 90f;
         flash.ShapeAngle = 20f;
         flash.ShapeRadius = 0.02f;
         flash.StartSpeed = new RandomRange(0.8f, 2f);

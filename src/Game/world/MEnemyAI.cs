@@ -71,6 +71,7 @@ public sealed class MEnemyAI : MissionEnemy
         MOutOfTimeDialog.OnMissionFailed += onDisableMe;
         MDeadDialog.OnMissionFailed += onDisableMe;
         MPauseDialog.OnMissionRestart += onDisableMe;
+        StartPendingPatrol();
     }
 
     protected override void OnDisable()
@@ -93,13 +94,10 @@ public sealed class MEnemyAI : MissionEnemy
             return;
         }
 
-        StopRoutine(patrol);
-        patrol = StartRoutine(Patrol());
+        StartPatrol();
     }
 
-    private Routine? patrol;
-
-    public IEnumerator Patrol()
+    public override IEnumerator Patrol()
     {
         while (true)
         {
@@ -152,6 +150,7 @@ public sealed class MEnemyAI : MissionEnemy
     /// <summary>The sensor has seen the player: stop everything, and start shooting a second later.</summary>
     public void Attack()
     {
+        Log.Info($"Guard '{GameObject.Name}' saw the player and attacks.");
         anim?.SetBool(AttackParameter, true);
         StopAllRoutines();
         isStandingWatching = false;
@@ -199,7 +198,7 @@ public sealed class MEnemyAI : MissionEnemy
             }
 
             SetAnimState(StateFor(walkSpeed));
-            patrol = StartRoutine(Patrol());
+            StartPatrol();
         }
     }
 

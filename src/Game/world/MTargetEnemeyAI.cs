@@ -18,10 +18,10 @@ public sealed class MTargetEnemeyAI : MissionEnemy
     public bool testing;
 
     private readonly WaitSeconds patrolWait = new(PatrolInterval);
-    private Routine? patrol;
 
     protected override void OnEnable()
     {
+        StartPendingPatrol();
         if (testing && !InTutorial)
         {
             curWayPoint = FirstWaypoint();
@@ -67,13 +67,13 @@ public sealed class MTargetEnemeyAI : MissionEnemy
         }
 
         anim?.SetFloat(SpeedParameter, runSpeed);
-        if (patrol is null || patrol.IsDone)
+        if (!IsPatrolRunning)
         {
             StartPatrol();
         }
     }
 
-    public IEnumerator Patrol()
+    public override IEnumerator Patrol()
     {
         if (InTutorial)
         {
@@ -103,11 +103,5 @@ public sealed class MTargetEnemeyAI : MissionEnemy
     {
         isPatroling = false;
         anim?.SetFloat(SpeedParameter, 0f);
-    }
-
-    private void StartPatrol()
-    {
-        StopRoutine(patrol);
-        patrol = StartRoutine(Patrol());
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
@@ -41,6 +42,8 @@ public abstract class MissionEnemy : Behaviour
     public readonly BindableEvent onDead = new();
 
     private bool dead;
+    private Routine? patrol;
+    private bool patrolPending;
 
     public bool IsDead => dead;
 
@@ -139,6 +142,36 @@ public abstract class MissionEnemy : Behaviour
         {
             agent.IsStopped = true;
             agent.Speed = 0f;
+        }
+    }
+
+    /// <summary>The walk along the path, step by step.</summary>
+    public abstract IEnumerator Patrol();
+
+    /// <summary>Whether the patrol routine is running.</summary>
+    protected bool IsPatrolRunning => patrol is { IsDone: false };
+
+    /// <summary>
+    /// (Re)starts the patrol now, or, on an enemy placed while its scene is still being built
+    /// (not live yet), as soon as it is enabled.
+    /// </summary>
+    protected void StartPatrol()
+    {
+        StopRoutine(patrol);
+        patrol = null;
+        patrolPending = !IsActiveAndEnabled;
+        if (!patrolPending)
+        {
+            patrol = StartRoutine(Patrol());
+        }
+    }
+
+    /// <summary>Starts a patrol left waiting by <see cref="StartPatrol"/>; called from the enable hook.</summary>
+    protected void StartPendingPatrol()
+    {
+        if (patrolPending)
+        {
+            StartPatrol();
         }
     }
 
