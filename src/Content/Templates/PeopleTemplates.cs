@@ -43,9 +43,9 @@ public static class PeopleTemplates
     public const int Variants = 4;
 
     // The tags rockets and the tank's aim look for.
-    public const string GunmanTag = "Enemy";
-    public const string ManTag = "Pedestrain";
-    public const string WomanTag = "FemalePedestrain";
+    public const string GunmanTag = RCCDriveSource.Enemy;
+    public const string ManTag = RCCDriveSource.Pedestrain;
+    public const string WomanTag = RCCDriveSource.FemalePedestrain;
 
     /// <summary>The child at the gun hand that shots leave from.</summary>
     public const string MuzzleName = "Muzzle";
@@ -131,6 +131,7 @@ public static class PeopleTemplates
     {
         var male = variant % 2 == 0;
         var root = Person(name, male ? ManLook(variant) : WomanLook(variant), NPCType.AssaultPistol, civilian: true, male);
+        root.Tag = RCCDriveSource.TDriverMale;
         var driver = root.AddComponent<MTrafficDriver>();
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;
