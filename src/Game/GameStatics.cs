@@ -33,6 +33,7 @@ internal sealed class GameStatics : IProcessStateOwner
         StaminaDialog.ResetStatics();
         PlayerDamageNotifier.ResetStatics();
         PoliceWantedLevelController.ResetStatics();
+        Busted.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
         CutsceneManager.instance = null;
