@@ -114,6 +114,7 @@ public static class PeopleTemplates
         var activator = root.AddComponent<NpcActivator>();
         activator.activateOnStart = false;
         activator.tauntSoundsOnRelease = Taunts(male);
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         return root;
     }
 
@@ -125,6 +126,7 @@ public static class PeopleTemplates
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;
         driver.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -138,13 +140,14 @@ public static class PeopleTemplates
         var rider = root.AddComponent<MBikeTrafficDriver>();
         rider.agent = root.GetComponent<NavMeshAgent>();
         rider.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
         return root;
     }
 
-    private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
+    internal static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
     {
         var root = new GameObject(name) { Layer = PeopleLayer };
         root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
@@ -207,7 +210,7 @@ public static class PeopleTemplates
         return root;
     }
 
-    private static AudioClip[] Taunts(bool male)
+    internal static AudioClip[] Taunts(bool male)
     {
         var clip = AudioClips.Get(male ? GameSounds.ManScream : GameSounds.WomanScream);
         return clip is null ? [] : [clip];

@@ -6,6 +6,7 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.core;
+using Game.vehicles;
 using Kits.Cars;
 using Kits.Character;
 using Kits.Tweening;
@@ -25,8 +26,8 @@ public sealed partial class MPoliceCar : PoliceBustingCar
     /// <summary>The identifier no drive ability takes, so the player cannot take a car while it is police.</summary>
     public const int UndrivableIdentifier = 99999;
 
-    public const int ActivePoliceLayer = 16;
-    public const int ParkedCarLayer = 10;
+    public const int ActivePoliceLayer = VehicleTags.PoliceLayer;
+    public const int ParkedCarLayer = VehicleTags.TrafficLayer;
 
     public Transform? doorObject;
     public int stoppingDistance = 20;
