@@ -27,6 +27,11 @@ internal sealed class GameStatics : IProcessStateOwner
         MDeadDialog.ResetStatics();
         MOutOfTimeDialog.ResetStatics();
         MMissionPassed.ResetStatics();
+        MDealers.ResetStatics();
+        MCarStollenDealer.ResetStatics();
+        MCarStuntsDealer.ResetStatics();
+        MOfficersDealer.ResetStatics();
+        CSMission.ResetStatics();
         InventryManager.ResetStatics();
         CameraControllerAdditions.ResetStatics();
         StaminaController.ResetStatics();
@@ -36,6 +41,8 @@ internal sealed class GameStatics : IProcessStateOwner
         Busted.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
+        ProjectileMoveScript.ResetStatics();
+        GunShowroom.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();
