@@ -16,5 +16,6 @@ public static class Program
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
+        PoliceScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

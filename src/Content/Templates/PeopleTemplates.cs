@@ -124,6 +124,7 @@ public static class PeopleTemplates
         var activator = root.AddComponent<NpcActivator>();
         activator.activateOnStart = false;
         activator.tauntSoundsOnRelease = Taunts(male);
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         return root;
     }
 
@@ -136,6 +137,7 @@ public static class PeopleTemplates
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;
         driver.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -149,6 +151,7 @@ public static class PeopleTemplates
         var rider = root.AddComponent<MBikeTrafficDriver>();
         rider.agent = root.GetComponent<NavMeshAgent>();
         rider.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -225,7 +228,7 @@ public static class PeopleTemplates
         return root;
     }
 
-    private static AudioClip[] Taunts(bool male)
+    internal static AudioClip[] Taunts(bool male)
     {
         var clip = AudioClips.Get(male ? GameSounds.ManScream : GameSounds.WomanScream);
         return clip is null ? [] : [clip];
