@@ -99,6 +99,7 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        WantedLevelSetup.Build(hub, layout);
     }
 
     /// <summary>
@@ -285,7 +286,6 @@ public static class GameplayScene
         {
             hub.characterselection = InGameCharacterShop.Build(spawner.GameObject);
         }
-        hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 
         var loading = UiFactory.Image(dialogs, "AdsLoading", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.7f));
         loading.RectTransform.Stretch();
