@@ -81,6 +81,11 @@ public static class PoliceScenes
                     var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
                     hub.player.Rotation = look;
                     locomotion.DesiredRotation = look;
+                    if (hub.playerCamera?.GetComponent<Kits.Character.CameraController>() is { } camera)
+                    {
+                        camera.Yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+                        camera.Pitch = 8f;
+                    }
                 }
             }
         }
