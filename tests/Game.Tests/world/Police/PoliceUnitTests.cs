@@ -257,4 +257,58 @@ public sealed class PoliceUnitTests : NpcTest
         Runtime.RunFor(2f);
         Assert.Equal(2, police.ShotsFired);
     }
+
+    [Fact]
+    public void The_busting_twin_measures_its_own_body_against_21_and_only_when_enabled_while_the_player_drives()
+    {
+        BustingCar(new Vector3(0f, 0f, 45f), 20f);
+        Hub.isPlayerInCar = true;
+        Hub.isBusting = false;
+        Runtime.Step(Frame);
+        Assert.False(Hub.isBusting);
+
+        var slow = BustingCar(new Vector3(0f, 0f, 46f), 20.9f);
+        Runtime.Step(Frame);
+        Assert.NotNull(slow.playerRigidbody);
+        Assert.True(Hub.isBusting);
+
+        // Beyond 20 m a car without a body still clears the flag.
+        MovePlayer(new Vector3(0f, 0f, 100f));
+        Runtime.Step(Frame);
+        Assert.False(Hub.isBusting);
+    }
+
+    [Fact]
+    public void The_escape_area_blinks_while_shown_and_rests_blue_when_hidden()
+    {
+        var area = new GameObject("EscapeArea");
+        area.SetActive(false);
+        var sprite = area.AddComponent<Engine.Rendering.MeshRenderer>();
+        sprite.Color = new Color(0f, 0f, 1f, 1f);
+        var blink = area.AddComponent<PoliceEsacpeAreaAnimation>();
+        blink.secondColor = new Color(1f, 1f, 1f, 1f);
+        area.SetActive(true);
+        Runtime.RunFor(0.1f);
+        Assert.InRange(sprite.Color.R, 0.2f, 0.8f);
+        Runtime.RunFor(0.2f);
+        Assert.True(sprite.Color.R < 0.7f);
+        area.SetActive(false);
+        Assert.Equal(PoliceEsacpeAreaAnimation.RestColor, sprite.Color);
+        Runtime.RunFor(0.3f);
+        Assert.Equal(PoliceEsacpeAreaAnimation.RestColor, sprite.Color);
+    }
+
+    private static busting BustingCar(Vector3 at, float speed)
+    {
+        var go = new GameObject("BustingCar");
+        go.SetActive(false);
+        go.Transform.Position = at;
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = 0f;
+        var car = go.AddComponent<busting>();
+        go.SetActive(true);
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        return car;
+    }
 }
