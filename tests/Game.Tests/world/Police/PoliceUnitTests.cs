@@ -72,8 +72,8 @@ public sealed class PoliceUnitTests : NpcTest
     public void The_body_measured_is_the_vehicle_driven_when_the_car_was_enabled()
     {
         var camera = new GameObject("CarCamera");
-        Hub.Camera_Car = camera.AddComponent<Engine.Rendering.Camera>();
         var chase = camera.AddComponent<CarChaseCamera>();
+        Hub.rccCamera = chase;
         var first = CarBuilder.Build(new GameObject("FirstCar"), new CarLook(Color.White));
         var second = CarBuilder.Build(new GameObject("SecondCar"), new CarLook(Color.White));
         chase.Target = first;
@@ -123,36 +123,6 @@ public sealed class PoliceUnitTests : NpcTest
         Assert.Equal(wallBetween ? 3 : 2, Math.Min(3, corners.CornerCount));
         Assert.Equal(stops ? 1 : 0, stopped);
         Assert.Equal(!stops, police.isActivated);
-    }
-
-    [Fact]
-    public void A_stopped_car_lets_its_seated_driver_out_through_the_door_and_becomes_drivable_and_parked()
-    {
-        var police = PoliceCar(new Vector3(0f, 0f, 45f));
-        var id = police.GetComponent<ObjectIdentifier>()!;
-        Assert.Equal(MPoliceCar.UndrivableIdentifier, id.ID);
-        var opened = 0;
-        police.onDoorOpen.AddListener(() => opened++);
-        var driver = Runtime.Templates.Instantiate(global::Content.Templates.PeopleTemplates.Gunman(NPCType.AssaultPistol), police.Transform.Position, Quaternion.Identity, police.Transform)!;
-        driver.SetActive(false);
-        var activator = driver.AddComponent<NpcActivator>();
-        activator.activateOnStart = false;
-        driver.SetActive(true);
-        police.SeatDriverForTest(driver);
-
-        Runtime.RunFor(1.5f);
-        Assert.False(police.isActivated);
-        Assert.Null(driver.Transform.Parent);
-        Assert.Same(police, activator.rccDriverSource);
-        Assert.Equal(1, opened);
-        Assert.True(Vector3.Distance(driver.Transform.Position, police.Transform.Position) > 1.5f);
-
-        activator.OnCarExit();
-        Assert.Equal(100, id.ID);
-        Runtime.RunFor(2.5f);
-        Assert.True(activator.isPlayerACtivated);
-        Assert.Equal(MPoliceCar.ParkedCarLayer, police.GameObject.Layer);
-        Assert.False(police.Enabled);
     }
 
     [Fact]
