@@ -41,6 +41,13 @@ public class PoliceFrameBenchmarks
             }
         }
 
+        // Caps full: a stray shot that kills a passer-by adds progress but releases nothing more, so the
+        // frames measured are the chase itself, not the instantiation of new units.
+        foreach (var band in police.progressConfigurations)
+        {
+            band.invokedFrequency = 0;
+        }
+
         // Warm up: first-frame hooks, pools, the physics broadphase and JIT; the units close in meanwhile.
         police.currentProgress = Police ? 0.95f : 0f;
         police.progressBarReductionSpeed = 0f;
