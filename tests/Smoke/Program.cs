@@ -17,5 +17,6 @@ public static class Program
         CityPeopleScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
+        CarDriveScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }
