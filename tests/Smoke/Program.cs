@@ -16,5 +16,6 @@ public static class Program
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
         MissionScenes.Register(runtime);
+        MissionGuardScene.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

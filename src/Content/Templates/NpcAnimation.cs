@@ -21,11 +21,12 @@ public static class NpcAnimation
     /// <summary>The death clips a template picks from; the first is the controller's own.</summary>
     public static AnimationClip[] DeathClips => Deaths.Value;
 
-    public static AnimatorController CreateController()
+    /// <summary>The controller; with <paramref name="attackFlag"/> "Attack" is a flag held while attacking rather than a trigger.</summary>
+    public static AnimatorController CreateController(bool attackFlag = false)
     {
-        var controller = new AnimatorController("Npc")
-            .AddInt(AIPlayerMotor.AnimStateParameter)
-            .AddTrigger(AIPlayerMotor.AttackTrigger)
+        var controller = new AnimatorController("Npc").AddInt(AIPlayerMotor.AnimStateParameter);
+        controller = attackFlag ? controller.AddBool(AIPlayerMotor.AttackTrigger) : controller.AddTrigger(AIPlayerMotor.AttackTrigger);
+        controller = controller
             .AddFloat("WalkAnimSpeed", 1f)
             .AddFloat("RunAnimSpeed", 1f)
             .AddFloat("ShootAnimSpeed", 1f)

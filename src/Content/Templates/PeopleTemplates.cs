@@ -42,6 +42,9 @@ public static class PeopleTemplates
     /// <summary>Looks per kind of civilian.</summary>
     public const int Variants = 4;
 
+    /// <summary>The child at the gun hand that shots leave from.</summary>
+    public const string MuzzleName = "Muzzle";
+
     public static string Gunman(NPCType type) => GunmanPrefix + type;
 
     public static string Indexed(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
@@ -144,10 +147,14 @@ public static class PeopleTemplates
         return root;
     }
 
-    private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
+    /// <summary>
+    /// One person: the humanoid on the NPC animator with its capsule, body, agent, health, voice,
+    /// muzzle and death handler; a gunman (<paramref name="gunman"/>) also gets the gun and motor.
+    /// </summary>
+    internal static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male, bool gunman = true, AnimatorController? controller = null)
     {
         var root = new GameObject(name) { Layer = PeopleLayer };
-        root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
+        root.AddComponent<Animator>().Controller = controller ?? NpcAnimation.CreateController();
         HumanoidRig.Build(root, look);
 
         var height = look.BuiltHeight;
@@ -176,31 +183,34 @@ public static class PeopleTemplates
         voice.SpatialBlend = 1f;
         voice.MaxDistance = 120f;
 
-        var muzzle = new GameObject("Muzzle");
+        var muzzle = new GameObject(MuzzleName);
         muzzle.Transform.SetParent(root.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0.2f, height * 0.75f, 0.45f);
-        var gun = root.AddComponent<AIFireBrain>();
-        gun.customTracer = Tracer(muzzle.Transform);
-        gun.muzzleFlash = Flash(muzzle.Transform);
-        gun.firesnd = AudioClips.Get(type == NPCType.AssaultRifle ? "gun_rifle" : "gun_pistol");
+        if (gunman)
+        {
+            var gun = root.AddComponent<AIFireBrain>();
+            gun.customTracer = Tracer(muzzle.Transform);
+            gun.muzzleFlash = Flash(muzzle.Transform);
+            gun.firesnd = AudioClips.Get(type == NPCType.AssaultRifle ? "gun_rifle" : "gun_pistol");
 
-        var motor = root.AddComponent<AIPlayerMotor>();
-        motor.npcType = type;
-        motor.tauntSounds = Taunts(male);
-        motor.eyeHeight = height * 0.9f;
-        motor.targetEyeHeight = 1.5f;
+            var motor = root.AddComponent<AIPlayerMotor>();
+            motor.npcType = type;
+            motor.tauntSounds = Taunts(male);
+            motor.eyeHeight = height * 0.9f;
+            motor.targetEyeHeight = 1.5f;
 
-        // A civilian only fights once attacked, and then listens for the attacker too.
-        motor.playerAttacked = civilian;
+            // A civilian only fights once attacked, and then listens for the attacker too.
+            motor.playerAttacked = civilian;
+            if (civilian)
+            {
+                gun.Enabled = false;
+                motor.Enabled = false;
+            }
+        }
 
         var death = root.AddComponent<DamageComponent>();
         death.possibleDeathAnimation = NpcAnimation.DeathClips;
-        if (civilian)
-        {
-            gun.Enabled = false;
-            motor.Enabled = false;
-            death.Enabled = false;
-        }
+        death.Enabled = !civilian;
 
         // Last, so it wakes after the animator and the death handler it binds.
         root.AddComponent<PersonSetup>().Civilian = civilian;
