@@ -37,8 +37,11 @@ internal sealed class GameStatics : IProcessStateOwner
         StaminaController.ResetStatics();
         StaminaDialog.ResetStatics();
         PlayerDamageNotifier.ResetStatics();
+        PoliceWantedLevelController.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
+        ProjectileMoveScript.ResetStatics();
+        GunShowroom.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();

@@ -32,4 +32,7 @@ public static class SavedKeys
 
     /// <summary>Followed by a character's index: that character is on a one-run trial.</summary>
     public const string TrialPrefix = "tryonce";
+
+    /// <summary>The index of the gun last picked in the shop or at a world pick-up.</summary>
+    public const string CurrentGunSelected = "currentgunselected";
 }
