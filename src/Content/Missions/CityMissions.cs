@@ -4,6 +4,7 @@ using Engine.Core;
 using Game.core;
 using Kits.Cars;
 using Kits.Character.Humanoid;
+using Game.world;
 using Kits.Paths;
 
 namespace Content.Missions;
@@ -42,13 +43,16 @@ public static class CityMissions
         var dealers = (hub.dealer ?? new GameObject("Dealers")).Transform;
         var missions = new GameObject("Missions").Transform;
         var templates = new GameObject("MissionTemplates").Transform;
+        var asleep = new GameObject("MissionEnemyTemplates");
+        asleep.SetActive(false);
 
         var officers = DealerBuilder.Build<MOfficersDealer, OKMission>(dealers, layout.Place(CityPlaces.OfficersDealer), OfficersLook, OfficersColour);
         var stolen = DealerBuilder.Build<MCarStollenDealer, CSMission>(dealers, layout.Place(CityPlaces.CarStolenDealer), StolenLook, StolenColour);
         var stunts = DealerBuilder.Build<MCarStuntsDealer, CStuntMission>(dealers, layout.Place(CityPlaces.CarStuntsDealer), StuntsLook, StuntsColour);
         registry.dealers = [officers.GameObject, stolen.GameObject, stunts.GameObject];
 
-        stolen.missions = StolenCarMissions.Build(layout, missions, templates, stolen.Transform.Position);
+        officers.missions = OfficersMissions.Build(layout, missions, asleep.Transform, officers.Transform.Position);
+        stolen.missions = StolenCarMissions.Build(layout, missions, templates, asleep.Transform, stolen.Transform.Position);
         stunts.missions = StuntMissions.Build(layout, missions, templates, stunts.Transform.Position);
     }
 
@@ -119,6 +123,27 @@ public static class CityMissions
         go.Transform.SetParent(parent, false);
         go.Transform.SetPositionAndRotation(at, MathUtil.FromEulerDegrees(0f, heading, 0f));
         return go.Transform;
+    }
+
+    /// <summary>Half the side of each enemy's square patrol round its spawn point.</summary>
+    public const float PatrolReach = 6f;
+
+    /// <summary>
+    /// A square walked round <paramref name="at"/>, so each enemy keeps to its corner. It sits under
+    /// an always-active root, so its waypoints are collected before any runner hands it out.
+    /// </summary>
+    internal static WaypointGroup Patrol(Transform parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.Position = at;
+        var r = PatrolReach;
+        foreach (var corner in new[] { new Vector3(r, 0f, 0f), new Vector3(0f, 0f, r), new Vector3(-r, 0f, 0f), new Vector3(0f, 0f, -r) })
+        {
+            Spot(go.Transform, "Waypoint", at + corner, 0f);
+        }
+
+        return go.AddComponent<WaypointGroup>();
     }
 
     /// <summary>Term keys <paramref name="prefix"/>.1 to .<paramref name="count"/>.</summary>

@@ -18,6 +18,7 @@ public static class MissionProps
     public static readonly Color ParkingColor = new(0.2f, 0.9f, 0.45f);
     public static readonly Color CaptureColor = new(1f, 0.55f, 0.1f);
     public static readonly Color TargetCarMarker = new(1f, 0.3f, 0.25f);
+    public static readonly Color EnemyMarker = new(0.95f, 0.15f, 0.15f);
 
     /// <summary>A parked target car: the car kit's body, held still until the player drives it, with its map marker.</summary>
     public static GameObject TargetCar(Transform templates, string name, CarLook look)
@@ -77,6 +78,27 @@ public static class MissionProps
         var marker = go.AddComponent<MapMarker>();
         marker.Color = CaptureColor;
         marker.Size = 12f;
+        return go;
+    }
+
+    /// <summary>
+    /// A mission enemy as the runners place it: a copy of the registered template kept asleep under
+    /// <paramref name="asleep"/> (a switched-off root), carrying a mini-map marker the squad runner shows.
+    /// </summary>
+    public static GameObject? Enemy(Transform asleep, string template, Color marker)
+    {
+        ArgumentNullException.ThrowIfNull(asleep);
+        var go = GameRuntime.Current.Templates.Instantiate(template, Vector3.Zero, Quaternion.Identity, asleep);
+        if (go is null)
+        {
+            return null;
+        }
+
+        go.Name = template;
+        var dot = go.AddComponent<MapMarker>();
+        dot.Color = marker;
+        dot.Size = 12f;
+        dot.IsActive = false;
         return go;
     }
 

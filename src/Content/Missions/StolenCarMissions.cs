@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.City;
+using Content.Templates;
 using Engine.Core;
 using Game.core;
 using Kits.Cars;
@@ -13,8 +14,14 @@ namespace Content.Missions;
 /// </summary>
 public static class StolenCarMissions
 {
-    public static GameObject[] Build(CityLayout layout, Transform missions, Transform templates, Vector3 dealer)
+    /// <summary>Which job has its car under guard, and where the two guards walk round it.</summary>
+    public const int GuardedJob = 1;
+
+    public static readonly Vector3[] GuardPosts = [new(-7f, 0f, 5f), new(7f, 0f, -5f)];
+
+    public static GameObject[] Build(CityLayout layout, Transform missions, Transform templates, Transform asleep, Vector3 dealer)
     {
+        var guard = MissionProps.Enemy(asleep, MissionEnemyTemplates.Guard, MissionProps.EnemyMarker);
         var cars = layout.PlacesWithPrefix(CityPlaces.StolenCarSpawn);
         var bays = layout.PlacesWithPrefix(CityPlaces.MissionParking);
         var parking = MissionProps.ParkingBay(templates);
@@ -36,6 +43,14 @@ public static class StolenCarMissions
             runner.spawnPoint = [CityMissions.Spot(runner.Transform, "CarSpot", car.Position, car.Heading)];
             runner.parkingPrefab = [parking];
             runner.parkingSpawnPoint = [CityMissions.Spot(runner.Transform, "ParkingSpot", bays[i].Position, bays[i].Heading)];
+            if (i == GuardedJob && guard is not null)
+            {
+                runner.doHaveGuards = true;
+                runner.guards = [.. GuardPosts.Select(_ => guard)];
+                runner.spawnPoints = [.. GuardPosts.Select((p, k) => CityMissions.Spot(runner.Transform, "GuardSpot" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), car.Position + p, k * 180f))];
+                runner.guardsPath = [.. runner.spawnPoints.Select((p, k) => CityMissions.Patrol(missions, key + " guard" + k.ToString(System.Globalization.CultureInfo.InvariantCulture), p.Position))];
+            }
+
             objects[i] = runner.GameObject;
         }
 
