@@ -57,12 +57,12 @@ public abstract class CityMissionsTest : GameTest
     }
 
     /// <summary>Steps until <paramref name="done"/> holds or <paramref name="seconds"/> of scaled time pass.</summary>
-    protected bool RunUntil(Func<bool> done, float seconds)
+    protected bool RunUntil(Func<bool> done, float seconds, float frame = Frame)
     {
         var until = Runtime.Clock.UnscaledTime + seconds;
         while (!done() && Runtime.Clock.UnscaledTime < until)
         {
-            Runtime.Step(Frame);
+            Runtime.Step(frame);
         }
 
         return done();
