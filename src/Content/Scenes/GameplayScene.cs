@@ -98,6 +98,7 @@ public static class GameplayScene
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
         WantedLevelSetup.Build(hub, layout);
+        Missions.CityMissions.Add(hub, layout);
     }
 
     /// <summary>
