@@ -94,6 +94,7 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        FlightSetup.Build(hub, layout);
     }
 
     /// <summary>

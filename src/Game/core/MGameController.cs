@@ -32,6 +32,7 @@ public sealed partial class MGameController : Behaviour
     public RectTransform? crossHair;
     public GameObject? PlaneCamera;
     public GameObject? BoatCamera;
+    public Kits.Flight.DroneCamera? droneCamera;
     public Transform? player;
     public MTSTrafficSpawner? trafficSpawner;
     public GameObject? carController;
