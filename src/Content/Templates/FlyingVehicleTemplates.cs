@@ -104,9 +104,9 @@ public static class FlyingVehicleTemplates
         source.isJetPack = true;
         source.m_DriverLocation = seat;
         source.m_AnimatorID = 50;
-        source.cameraDistance = 6f;
-        source.cameraHeight = 2.6f;
-        source.cameraAngle = 12f;
+        source.cameraDistance = 7f;
+        source.cameraHeight = 3.2f;
+        source.cameraAngle = 16f;
         source.rigid = rb;
         source.ignoreMask = GroundRayLayers;
         source.threshold = 1f;
@@ -134,9 +134,9 @@ public static class FlyingVehicleTemplates
 
         var flame = new GameObject(side + " Flame");
         flame.Transform.SetParent(ball.Transform, false);
-        var core = Part(flame, "Core", Primitive.Cylinder, new Vector3(0f, -0.5f, 0f), new Vector3(0.1f, 0.26f, 0.1f), new Color(1f, 0.92f, 0.6f));
+        var core = Part(flame, "Core", Primitive.Cylinder, new Vector3(0f, -0.3f, 0f), new Vector3(0.07f, 0.12f, 0.07f), new Color(1f, 0.92f, 0.6f));
         core.GetComponent<MeshRenderer>()!.Emission = new Color(1f, 0.85f, 0.4f);
-        var outer = Part(flame, "Outer", Primitive.Cylinder, new Vector3(0f, -0.55f, 0f), new Vector3(0.15f, 0.36f, 0.15f), Flame);
+        var outer = Part(flame, "Outer", Primitive.Sphere, new Vector3(0f, -0.4f, 0f), new Vector3(0.14f, 0.42f, 0.14f), Flame);
         outer.GetComponent<MeshRenderer>()!.Emission = Flame;
         var sparks = Emitter(flame, "Exhaust", new Vector3(0f, -0.3f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f));
         sparks.RateOverTime = 40f;
