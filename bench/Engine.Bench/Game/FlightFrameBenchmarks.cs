@@ -54,7 +54,8 @@ public class FlightFrameBenchmarks
 
         // Warm up: first-frame hooks, pools, the traffic round the new spot, JIT.
         runtime.Step(900, 1f / 60f);
-        Console.WriteLine($"// helicopter at {heli.Transform.Position}, {GameObject.FindObjectOfType<global::Game.world.MTSTrafficSpawner>()!.ActiveCars} cars");
+        var cars = GameObject.FindObjectOfType<global::Game.world.MTSTrafficSpawner>()!.ActiveCars;
+        Console.WriteLine($"// helicopter at {heli.Transform.Position}, {cars} cars");
     }
 
     [GlobalCleanup]

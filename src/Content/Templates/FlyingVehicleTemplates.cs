@@ -93,12 +93,8 @@ public static class FlyingVehicleTemplates
         // The drive source switches the flight controller on while the vehicle is flown.
         var controller = root.AddComponent<PA_DroneController>();
         controller.Enabled = false;
-        controller.frontTilt = Marker(root, "FrontTilt", new Vector3(0f, 0.9f, 0.6f));
-        controller.backTilt = Marker(root, "BackTilt", new Vector3(0f, 0.9f, -0.6f));
-        controller.rightTilt = Marker(root, "RightTilt", new Vector3(0.6f, 0.9f, 0f));
-        controller.leftTilt = Marker(root, "LeftTilt", new Vector3(-0.6f, 0.9f, 0f));
-        controller.sparkPrefab = runtime.Templates.Load(Spark);
-        controller.sparkSound = Sound(root, "SparkSound", "door_close", loop: false);
+        Tilts(controller, root, 0.9f, 0.6f, 0.6f);
+        Sparks(controller, runtime, root);
 
         var source = root.AddComponent<JetPackDriveSource>();
         source.isJetPack = true;
@@ -222,12 +218,8 @@ public static class FlyingVehicleTemplates
         controller.propellers.Add(main.Transform);
         controller.propellers.Add(tail.Transform);
         controller.propSpinSpeed = 50f;
-        controller.frontTilt = Marker(root, "FrontTilt", new Vector3(0f, 1.6f, 2.5f));
-        controller.backTilt = Marker(root, "BackTilt", new Vector3(0f, 1.6f, -2.5f));
-        controller.rightTilt = Marker(root, "RightTilt", new Vector3(1.2f, 1.6f, 0f));
-        controller.leftTilt = Marker(root, "LeftTilt", new Vector3(-1.2f, 1.6f, 0f));
-        controller.sparkPrefab = runtime.Templates.Load(Spark);
-        controller.sparkSound = Sound(root, "SparkSound", "door_close", loop: false);
+        Tilts(controller, root, 1.6f, 2.5f, 1.2f);
+        Sparks(controller, runtime, root);
 
         var source = root.AddComponent<JetPackDriveSource>();
         source.isJetPack = false;
@@ -244,6 +236,21 @@ public static class FlyingVehicleTemplates
         source.firePoint = fire;
         source.heliBlade = blur;
         return root;
+    }
+
+    // The points where dives and banking push the vehicle down: ahead, behind and to either side.
+    private static void Tilts(PA_DroneController controller, GameObject root, float height, float ahead, float aside)
+    {
+        controller.frontTilt = Marker(root, "FrontTilt", new Vector3(0f, height, ahead));
+        controller.backTilt = Marker(root, "BackTilt", new Vector3(0f, height, -ahead));
+        controller.rightTilt = Marker(root, "RightTilt", new Vector3(aside, height, 0f));
+        controller.leftTilt = Marker(root, "LeftTilt", new Vector3(-aside, height, 0f));
+    }
+
+    private static void Sparks(PA_DroneController controller, GameRuntime runtime, GameObject root)
+    {
+        controller.sparkPrefab = runtime.Templates.Load(Spark);
+        controller.sparkSound = Sound(root, "SparkSound", "door_close", loop: false);
     }
 
     private static GameObject BuildRider(string name, CharacterLook look)

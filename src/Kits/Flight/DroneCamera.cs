@@ -12,7 +12,7 @@ namespace Kits.Flight;
 public sealed class DroneCamera : Behaviour
 {
     private DroneFlyer? target;
-    private float heading;
+    private float heading; // degrees
     private bool placed;
 
     public DroneFlyer? Target
@@ -67,29 +67,15 @@ public sealed class DroneCamera : Behaviour
         var at = target.Body is { } rb ? rb.InterpolatedPosition : t.Position;
         var forward = t.Forward;
         var flat = new Vector3(forward.X, 0f, forward.Z);
-        var wantedHeading = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) : heading;
+        var wantedHeading = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) * MathUtil.Rad2Deg : heading;
         var snap = !placed || dt <= 0f;
-        heading = snap ? wantedHeading : Wrap(heading + (Wrap(wantedHeading - heading) * (1f - MathF.Exp(-HeadingSharpness * dt))));
+        heading = snap ? wantedHeading : MathUtil.SignedDegrees(heading + (MathUtil.SignedDegrees(wantedHeading - heading) * (1f - MathF.Exp(-HeadingSharpness * dt))));
 
-        var back = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+        var rad = heading * MathUtil.Deg2Rad;
+        var back = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
         var wanted = at - (back * Distance) + (Vector3.UnitY * Height);
         Transform.Position = snap ? wanted : Vector3.Lerp(Transform.Position, wanted, 1f - MathF.Exp(-FollowSharpness * dt));
-        Transform.Rotation = MathUtil.FromEulerDegrees(Angle, heading * 180f / MathF.PI, 0f);
+        Transform.Rotation = MathUtil.FromEulerDegrees(Angle, heading, 0f);
         placed = true;
-    }
-
-    private static float Wrap(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
     }
 }
