@@ -112,7 +112,7 @@ public static class FlightScenes
             }
 
             var centre = city.Place(CityPlaces.CityCentre).Position;
-            var towers = city.Buildings.Where(b => Vector3.Distance(new Vector3(b.Footprint.CenterX, 0f, b.Footprint.CenterZ), centre) < 150f).Max(b => b.BaseY + b.Height);
+            var towers = city.Buildings.Where(b => Vector3.Distance(new Vector3(b.Footprint.CenterX, 0f, b.Footprint.CenterZ), centre) < 150f).Max(b => b.TopY);
             body.Position = centre + new Vector3(-60f, towers + 12f, 0f);
             body.Rotation = MathUtil.FromEulerDegrees(0f, 90f, 0f);
         }

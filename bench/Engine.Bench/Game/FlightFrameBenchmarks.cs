@@ -12,7 +12,7 @@ namespace Engine.Bench.Game;
 
 /// <summary>
 /// One headless frame of the gameplay scene with the player flying a helicopter low over the city
-/// centre, circling 30 m above the streets with the traffic and pedestrians below.
+/// centre, circling just above the roofs with the traffic and pedestrians below.
 /// </summary>
 [MemoryDiagnoser]
 public class FlightFrameBenchmarks
@@ -46,14 +46,22 @@ public class FlightFrameBenchmarks
             throw new InvalidOperationException("The player did not get into the helicopter.");
         }
 
-        var centre = CityLayout.Generate().Place(CityPlaces.CityCentre).Position;
+        // Just clear of the tallest roofs round the centre, so the circle never meets a tower.
+        var layout = CityLayout.Generate();
+        var centre = layout.Place(CityPlaces.CityCentre).Position;
+        var roofs = layout.Buildings.Where(b => Vector3.Distance(new Vector3(b.Footprint.CenterX, centre.Y, b.Footprint.CenterZ), centre) < 150f).Max(b => b.TopY);
         var body = heli.GetComponent<Engine.Physics.Rigidbody>()!;
-        body.Position = centre + new Vector3(0f, 30f, 0f);
+        body.Position = new Vector3(centre.X, roofs + 8f, centre.Z);
         VirtualInput.SetAxis("Vertical", 1f);
         VirtualInput.SetAxis("Mouse X", 0.3f);
 
         // Warm up: first-frame hooks, pools, the traffic round the new spot, JIT.
         runtime.Step(900, 1f / 60f);
+        if (heli.Transform.Position.Y < roofs)
+        {
+            throw new InvalidOperationException($"The helicopter came down to {heli.Transform.Position}.");
+        }
+
         var cars = GameObject.FindObjectOfType<global::Game.world.MTSTrafficSpawner>()!.ActiveCars;
         Console.WriteLine($"// helicopter at {heli.Transform.Position}, {cars} cars");
     }

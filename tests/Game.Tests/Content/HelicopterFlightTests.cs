@@ -26,7 +26,7 @@ public sealed class HelicopterFlightTests : GameTest
         // Beside the airfield's helipad, where another helicopter stands.
         var spot = layout.Place(CityPlaces.Indexed(CityPlaces.HeliSpawn, 1)).Position + new Vector3(0f, 0f, -22f);
         var pad = new Vector3(spot.X, layout.WalkableHeightAt(spot.X, spot.Z) ?? spot.Y, spot.Z);
-        var towers = layout.Buildings.Max(b => b.BaseY + b.Height);
+        var towers = layout.Buildings.Max(b => b.TopY);
         var heli = GameObject.Find("Helicopter 0")!;
         var takeOff = heli.Transform.Position;
         Assert.True(Flat(pad - takeOff).Length() > 500f, "the airfield is less than 500 m from the hospital's");
