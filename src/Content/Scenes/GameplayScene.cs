@@ -89,6 +89,7 @@ public static class GameplayScene
         BuildPools(hub);
         BuildCars(hub, layout);
         BuildHud(hub);
+        WeaponSetup.Build(hub, layout);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
         CityGunmen.Add(layout);
