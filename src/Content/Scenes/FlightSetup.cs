@@ -64,9 +64,31 @@ public static class FlightSetup
         UiFactory.Text(dive.Transform, "Label", "DIVE", new Vector2(0.5f, 0f), new Vector2(0f, -30f), new Vector2(200f, 26f), 20, TextAlignment.Center);
         hub.sliderDrone = dive.GameObject;
 
+        Face(TouchControls.Button(controls.Transform, "FireButton", "FIRE", FlightFireButton.FireButton, Vector2.One, new Vector2(-180f, -60f), 110f));
+        ArmRockets(hub, controls.GameObject);
         controls.GameObject.AddComponent<FlightKeys>();
         controls.GameObject.SetActive(false);
         hub.droneControls = controls.GameObject;
+    }
+
+    /// <summary>
+    /// The launcher the jetpack and the helicopter share while flown: its aim assist looks along the
+    /// drone camera's view, and it launches from the fire point of the vehicle the player went for.
+    /// </summary>
+    private static void ArmRockets(MGameController hub, GameObject controls)
+    {
+        var launcher = controls.AddComponent<FireRocket>();
+        if (hub.droneCamera is { } camera)
+        {
+            var aim = new GameObject("RocketAim");
+            aim.Transform.SetParent(camera.Transform, false);
+            aim.Transform.LocalPosition = new Vector3(0f, 0f, 6f);
+            launcher.orgionalFireRotation = aim.Transform;
+        }
+
+        launcher.ignoreMask = PowerEffects.VictimLayers;
+        launcher.ignoreMaskForCrossHair = LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water);
+        controls.AddComponent<FlightFireButton>().launcher = launcher;
     }
 
     private static void LiftButton(Transform parent, string name, string label, float value, Vector2 position)

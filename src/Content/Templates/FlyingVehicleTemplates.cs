@@ -76,17 +76,17 @@ public static class FlyingVehicleTemplates
         glow.StartSize = new RandomRange(0.06f, 0.12f);
         glow.StartColor = new Color(0.5f, 0.85f, 1f);
 
+        // The wide box is what the character finds the pack by; the slim hull is what it flies with.
+        // Both sit on the pack's own object, so they share its layer when it is taken.
         var body = Box(root, new Vector3(0f, 0.9f, -0.1f), new Vector3(0.9f, 1.8f, 0.9f));
-        var hull = new GameObject("Hull") { Layer = root.Layer };
-        hull.Transform.SetParent(root.Transform, false);
-        Box(hull, new Vector3(0f, 0.9f, -0.1f), new Vector3(0.6f, 1.8f, 0.6f));
+        Box(root, new Vector3(0f, 0.9f, -0.1f), new Vector3(0.6f, 1.8f, 0.6f));
 
         var rb = Body(root, 5f);
         var seat = Marker(root, "Seat", Vector3.Zero);
         Marker(seat.GameObject, "Rider", Vector3.Zero);
         var door = Marker(root, "Door", new Vector3(0f, 0f, -0.95f));
         door.GameObject.AddComponent<MoveTowardsLocation>().RequireGrounded = false;
-        var fire = Marker(root, "FirePoint", new Vector3(0.45f, 1.2f, 0.5f));
+        var fire = Marker(root, "FirePoint", new Vector3(0.75f, 1.2f, 0.6f));
         root.AddComponent<ObjectIdentifier>().ID = VehicleObjectIds.JetPack;
         root.AddComponent<MJetPack>();
 
@@ -189,18 +189,16 @@ public static class FlyingVehicleTemplates
         blur.SetActive(false);
 
         var body = Box(root, new Vector3(0f, 1.6f, -0.5f), new Vector3(2.6f, 3.2f, 6.5f));
-        var hull = new GameObject("Hull") { Layer = root.Layer };
-        hull.Transform.SetParent(root.Transform, false);
-        Box(hull, new Vector3(0f, 1.55f, 0.5f), new Vector3(2.1f, 1.9f, 4.6f));
-        Box(hull, new Vector3(0f, 2.1f, -3.8f), new Vector3(0.5f, 0.9f, 4.2f));
-        Box(hull, new Vector3(0f, 0.15f, 0.3f), new Vector3(2.1f, 0.3f, 3.8f));
+        Box(root, new Vector3(0f, 1.55f, 0.5f), new Vector3(2.1f, 1.9f, 4.6f));
+        Box(root, new Vector3(0f, 2.1f, -3.8f), new Vector3(0.5f, 0.9f, 4.2f));
+        Box(root, new Vector3(0f, 0.15f, 0.3f), new Vector3(2.1f, 0.3f, 3.8f));
 
         var rb = Body(root, 20f);
         var seat = Marker(root, "Seat", new Vector3(0.45f, 0.75f, 0.9f));
         Marker(seat.GameObject, "Rider", Vector3.Zero);
         var door = Marker(root, "Door", new Vector3(1.9f, 0f, 0.9f));
         door.GameObject.AddComponent<MoveTowardsLocation>().RequireGrounded = false;
-        var fire = Marker(root, "FirePoint", new Vector3(0f, 0.9f, 2.9f));
+        var fire = Marker(root, "FirePoint", new Vector3(0f, 1.0f, 3.4f));
         root.AddComponent<ObjectIdentifier>().ID = VehicleObjectIds.Helicopter;
 
         var health = root.AddComponent<Game.core.Health>();
