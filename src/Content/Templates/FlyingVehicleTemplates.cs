@@ -88,6 +88,10 @@ public static class FlyingVehicleTemplates
         door.GameObject.AddComponent<MoveTowardsLocation>().RequireGrounded = false;
         var fire = Marker(root, "FirePoint", new Vector3(0.75f, 1.2f, 0.6f));
         root.AddComponent<ObjectIdentifier>().ID = VehicleObjectIds.JetPack;
+        var volume = root.AddComponent<SphereCollider>();
+        volume.IsTrigger = true;
+        volume.Center = new Vector3(0f, 0.9f, 0f);
+        volume.Radius = 1.4f;
         root.AddComponent<MJetPack>();
 
         // The drive source switches the flight controller on while the vehicle is flown.
