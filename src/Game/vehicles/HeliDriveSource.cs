@@ -49,7 +49,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     public void ReservePoint(Transform point)
     {
-        FlyingVehicles.Reserve(point);
+        DriveSourceParts.Reserve(point);
         reservedPos = point;
     }
 
@@ -132,7 +132,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     protected override void OnDisable()
     {
-        FlyingVehicles.Release(reservedPos);
+        DriveSourceParts.Release(reservedPos);
         reservedPos = null;
     }
 
@@ -153,5 +153,5 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        FlyingVehicles.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
 }

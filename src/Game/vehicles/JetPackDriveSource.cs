@@ -81,7 +81,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     /// <summary>Takes <paramref name="point"/> (a spawner's spot) for this vehicle until it is switched off.</summary>
     public void ReservePoint(Transform point)
     {
-        FlyingVehicles.Reserve(point);
+        DriveSourceParts.Reserve(point);
         reservedPos = point;
     }
 
@@ -373,11 +373,11 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        FlyingVehicles.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
 
     private void ReleasePoint()
     {
-        FlyingVehicles.Release(reservedPos);
+        DriveSourceParts.Release(reservedPos);
         reservedPos = null;
     }
 }

@@ -106,20 +106,13 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     {
         ArgumentNullException.ThrowIfNull(point);
         reservedPos = point;
-        if (point.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = false;
-        }
+        DriveSourceParts.Reserve(point);
     }
 
     /// <summary>Gives the held spawn point back.</summary>
     public void DeReservedPos()
     {
-        if (reservedPos.IsAlive() && reservedPos.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = true;
-        }
-
+        DriveSourceParts.Release(reservedPos);
         reservedPos = null;
     }
 
@@ -735,41 +728,8 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         rcc_Config.Apply(camera);
     }
 
-    private void IgnoreCharacter(GameObject character, bool ignore)
-    {
-        var locomotion = character.GetComponent<CharacterLocomotion>();
-        if (locomotion is null)
-        {
-            return;
-        }
-
-        var own = locomotion.Colliders;
-        for (var i = 0; i < m_IgnoreColliders.Length; i++)
-        {
-            var mine = m_IgnoreColliders[i];
-            if (!mine.IsAlive())
-            {
-                continue;
-            }
-
-            for (var j = 0; j < own.Count; j++)
-            {
-                if (own[j].IsAlive())
-                {
-                    Physics.IgnoreCollision(mine, own[j], ignore);
-                }
-            }
-
-            if (ignore)
-            {
-                locomotion.AddIgnoredCollider(mine);
-            }
-            else
-            {
-                locomotion.RemoveIgnoredCollider(mine);
-            }
-        }
-    }
+    private void IgnoreCharacter(GameObject character, bool ignore) =>
+        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
 
     private void SetPlayerInput(bool on)
     {
