@@ -14,6 +14,9 @@ public static class PoliceScenes
 {
     public const string ChaseName = "GameplayPolice";
 
+    /// <summary>The same with the player in a car, driving slowly down the avenue: police cars give chase and the busting bar fills.</summary>
+    public const string DriveName = "GameplayPoliceDrive";
+
     public static void Register(GameRuntime runtime)
     {
         Content.GameContent.Register(runtime);
@@ -23,13 +26,23 @@ public static class PoliceScenes
             GameObject.DontDestroyOnLoad(director);
             director.AddComponent<Director>();
         });
+        runtime.Scenes.Register(DriveName, _ =>
+        {
+            var director = new GameObject("PoliceDirector");
+            GameObject.DontDestroyOnLoad(director);
+            director.AddComponent<Director>().Drive = true;
+        });
     }
 
     private sealed class Director : Behaviour
     {
+        private readonly Kits.Character.ScriptedCharacterInput input = new();
         private float clock;
         private float nextRelease;
         private bool started;
+        private int driveStep;
+
+        public bool Drive { get; set; }
 
         protected override void Start() => GameRuntime.Current.Scenes.Load(MGameController.GameplayScene);
 
@@ -51,12 +64,22 @@ public static class PoliceScenes
                 police.currentProgress = 0.5f;
             }
 
-            if (started && clock > nextRelease)
+            if (Drive)
+            {
+                StepDrive(hub);
+            }
+
+            if (started && clock > nextRelease && (!Drive || hub.isPlayerInCar))
             {
                 nextRelease = clock + 2.5f;
                 police.currentProgress = MathF.Max(police.currentProgress, 0.5f);
                 police.UpdateProgression();
                 police.ReleasePatch();
+            }
+
+            if (Drive)
+            {
+                return;
             }
 
             // Face the nearest police unit.
@@ -81,7 +104,47 @@ public static class PoliceScenes
                     var look = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
                     hub.player.Rotation = look;
                     locomotion.DesiredRotation = look;
+                    if (hub.playerCamera?.GetComponent<Kits.Character.CameraController>() is { } camera)
+                    {
+                        camera.Yaw = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+                        camera.Pitch = 8f;
+                    }
                 }
+            }
+        }
+
+        /// <summary>Puts the player's car beside the player, gets in with the action key, then drives it slowly along its lane.</summary>
+        private void StepDrive(MGameController hub)
+        {
+            var player = hub.player!;
+            switch (driveStep)
+            {
+                case 0 when clock > 3f && hub.Mycars.Count > 0:
+                    var car = hub.Mycars[0];
+                    car.SetActive(true);
+                    var door = car.Transform.Find(Kits.Cars.CarBuilder.DoorName)!;
+                    var local = door.LocalPosition;
+                    var heading = player.Rotation;
+                    car.Transform.SetPositionAndRotation(player.Position + Vector3.Transform(new Vector3(0.6f - local.X, -local.Y + 0.05f, -local.Z), heading), heading);
+                    player.GetComponent<Kits.Character.PlayerInput>()!.Source = input;
+                    driveStep = 1;
+                    break;
+                case 1 when clock > 3.5f:
+                    input.Press(Kits.Character.InputNames.Action);
+                    driveStep = 2;
+                    break;
+                case 2:
+                    input.Release(Kits.Character.InputNames.Action);
+                    driveStep = 3;
+                    break;
+                case 3 when hub.isPlayerInCar:
+                    var driven = hub.Mycars[0];
+                    var ai = driven.AddComponent<Kits.Cars.CarAIDriver>();
+                    ai.TargetSpeedKmh = 24f;
+                    var forward = driven.Transform.Forward;
+                    ai.SetWaypoints(new[] { driven.Transform.Position + (forward * 400f) });
+                    driveStep = 4;
+                    break;
             }
         }
     }

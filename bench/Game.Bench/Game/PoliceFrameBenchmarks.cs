@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
 using Game.world;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -24,11 +23,7 @@ public class PoliceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
-        PrefsStore.Use(PrefsFile.InMemory());
-        global::Content.GameContent.Register(runtime);
-        runtime.Scenes.Load(MGameController.GameplayScene);
+        runtime = Scenario.Start(11).WithContent().Loading(MGameController.GameplayScene).Runtime;
         var hub = MGameController.Live!;
         hub.player!.GetComponent<global::Game.core.Health>()!.Invincible = true;
         runtime.Step(300, 1f / 60f);
@@ -44,6 +39,13 @@ public class PoliceFrameBenchmarks
                 police.ReleasePatch();
                 runtime.Step(30, 1f / 60f);
             }
+        }
+
+        // Caps full: a stray shot that kills a passer-by adds progress but releases nothing more, so the
+        // frames measured are the chase itself, not the instantiation of new units.
+        foreach (var band in police.progressConfigurations)
+        {
+            band.invokedFrequency = 0;
         }
 
         // Warm up: first-frame hooks, pools, the physics broadphase and JIT; the units close in meanwhile.

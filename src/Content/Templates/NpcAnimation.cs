@@ -82,7 +82,7 @@ public static class NpcAnimation
     /// </summary>
     private static AnimationClip BuildGetOut()
     {
-        var clip = new AnimationClip("GetOut", 2f);
+        var clip = new AnimationClip("GetOut", MathF.Max(2f, HumanoidClips.IdleClip.Length));
         foreach (var track in HumanoidClips.IdleClip.Tracks)
         {
             var copy = clip.Track(track.Path, track.Interpolation);

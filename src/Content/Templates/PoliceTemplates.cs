@@ -25,7 +25,7 @@ public static class PoliceTemplates
     public const string GunmanPrefix = "PoliceGunman";
     public const string DriverPrefix = "PoliceDriver";
     public const string Car = "PoliceCar";
-    public const string WalkingPoliceTag = "WalkingPolice";
+    public const string WalkingPoliceTag = Game.vehicles.RCCDriveSource.WalkingPolice;
     public const int Variants = 2;
     public const int DriverVariants = 2;
 
@@ -147,6 +147,11 @@ public static class PoliceTemplates
         activator.activateOnStart = false;
         activator.tauntSoundsOnRelease = PeopleTemplates.Taunts(true);
         root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.PoliceMan;
+
+        // Thrown out by a player who takes the car, he walks off like a traffic driver.
+        var walkAway = root.AddComponent<MTrafficDriver>();
+        walkAway.agent = root.GetComponent<NavMeshAgent>();
+        walkAway.Enabled = false;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PeopleTemplates.PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -170,14 +175,13 @@ public static class PoliceTemplates
         // Only its position is read, for the path test; the car never walks.
         var agent = root.AddComponent<NavMeshAgent>();
         agent.Enabled = false;
-        var obstacle = root.AddComponent<NavMeshObstacle>();
-        obstacle.Enabled = false;
-        root.AddComponent<ObjectIdentifier>().ID = Game.vehicles.VehicleObjectIds.Car;
+        var source = DrivableCars.Equip(root, controller, DrivableCars.Kind.Police);
         var health = root.AddComponent<Game.core.Health>();
         health.HealthAttribute = new CharacterAttribute("Health", 300f, 300f);
         health.UseFallDamage = false;
 
         var police = root.AddComponent<MPoliceCar>();
+        police.rCCDriveSource = source;
         police.rCC_AICarController = ai;
         police.rCC_CarController = controller;
         police.policeObjects = PoliceObjects(root.Transform);

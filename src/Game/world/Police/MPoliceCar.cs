@@ -288,18 +288,10 @@ public sealed partial class MPoliceCar : PoliceBustingCar
             : Transform.Position.Y - 0.6f;
     }
 
-    /// <summary>The body of the vehicle the player drives: the car of the hub's car camera, the bike of its bike camera.</summary>
-    internal static Rigidbody? PlayerVehicleBody(MGameController hub)
-    {
-        if (hub.isPlayerInCar)
-        {
-            return hub.Camera_Car.IsAlive() && hub.Camera_Car.GetComponent<CarChaseCamera>() is { Target: { } car } ? car.Body : null;
-        }
+    /// <summary>The body of the vehicle the player drives: the car of the hub's car camera.</summary>
+    internal static Rigidbody? PlayerVehicleBody(MGameController hub) =>
+        hub.isPlayerInCar && hub.rccCamera.IsAlive() && hub.rccCamera.Target is { } car ? car.Body : null;
 
-        return null;
-    }
-
-    // The drive source seats the driver and hands the car to the player; it plugs in here.
     partial void EnableDriveSource(bool enable);
 
     private GameObject? SeatedDriver()

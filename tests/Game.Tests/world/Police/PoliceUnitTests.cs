@@ -72,8 +72,8 @@ public sealed class PoliceUnitTests : NpcTest
     public void The_body_measured_is_the_vehicle_driven_when_the_car_was_enabled()
     {
         var camera = new GameObject("CarCamera");
-        Hub.Camera_Car = camera.AddComponent<Engine.Rendering.Camera>();
         var chase = camera.AddComponent<CarChaseCamera>();
+        Hub.rccCamera = chase;
         var first = CarBuilder.Build(new GameObject("FirstCar"), new CarLook(Color.White));
         var second = CarBuilder.Build(new GameObject("SecondCar"), new CarLook(Color.White));
         chase.Target = first;
@@ -123,36 +123,6 @@ public sealed class PoliceUnitTests : NpcTest
         Assert.Equal(wallBetween ? 3 : 2, Math.Min(3, corners.CornerCount));
         Assert.Equal(stops ? 1 : 0, stopped);
         Assert.Equal(!stops, police.isActivated);
-    }
-
-    [Fact]
-    public void A_stopped_car_lets_its_seated_driver_out_through_the_door_and_becomes_drivable_and_parked()
-    {
-        var police = PoliceCar(new Vector3(0f, 0f, 45f));
-        var id = police.GetComponent<ObjectIdentifier>()!;
-        Assert.Equal(MPoliceCar.UndrivableIdentifier, id.ID);
-        var opened = 0;
-        police.onDoorOpen.AddListener(() => opened++);
-        var driver = Runtime.Templates.Instantiate(global::Content.Templates.PeopleTemplates.Gunman(NPCType.AssaultPistol), police.Transform.Position, Quaternion.Identity, police.Transform)!;
-        driver.SetActive(false);
-        var activator = driver.AddComponent<NpcActivator>();
-        activator.activateOnStart = false;
-        driver.SetActive(true);
-        police.SeatDriverForTest(driver);
-
-        Runtime.RunFor(1.5f);
-        Assert.False(police.isActivated);
-        Assert.Null(driver.Transform.Parent);
-        Assert.Same(police, activator.rccDriverSource);
-        Assert.Equal(1, opened);
-        Assert.True(Vector3.Distance(driver.Transform.Position, police.Transform.Position) > 1.5f);
-
-        activator.OnCarExit();
-        Assert.Equal(100, id.ID);
-        Runtime.RunFor(2.5f);
-        Assert.True(activator.isPlayerACtivated);
-        Assert.Equal(MPoliceCar.ParkedCarLayer, police.GameObject.Layer);
-        Assert.False(police.Enabled);
     }
 
     [Fact]
@@ -256,5 +226,59 @@ public sealed class PoliceUnitTests : NpcTest
         MovePlayer(new Vector3(0f, 0f, -10f));
         Runtime.RunFor(2f);
         Assert.Equal(2, police.ShotsFired);
+    }
+
+    [Fact]
+    public void The_busting_twin_measures_its_own_body_against_21_and_only_when_enabled_while_the_player_drives()
+    {
+        BustingCar(new Vector3(0f, 0f, 45f), 20f);
+        Hub.isPlayerInCar = true;
+        Hub.isBusting = false;
+        Runtime.Step(Frame);
+        Assert.False(Hub.isBusting);
+
+        var slow = BustingCar(new Vector3(0f, 0f, 46f), 20.9f);
+        Runtime.Step(Frame);
+        Assert.NotNull(slow.playerRigidbody);
+        Assert.True(Hub.isBusting);
+
+        // Beyond 20 m a car without a body still clears the flag.
+        MovePlayer(new Vector3(0f, 0f, 100f));
+        Runtime.Step(Frame);
+        Assert.False(Hub.isBusting);
+    }
+
+    [Fact]
+    public void The_escape_area_blinks_while_shown_and_rests_blue_when_hidden()
+    {
+        var area = new GameObject("EscapeArea");
+        area.SetActive(false);
+        var sprite = area.AddComponent<Engine.Rendering.MeshRenderer>();
+        sprite.Color = new Color(0f, 0f, 1f, 1f);
+        var blink = area.AddComponent<PoliceEsacpeAreaAnimation>();
+        blink.secondColor = new Color(1f, 1f, 1f, 1f);
+        area.SetActive(true);
+        Runtime.RunFor(0.1f);
+        Assert.InRange(sprite.Color.R, 0.2f, 0.8f);
+        Runtime.RunFor(0.2f);
+        Assert.True(sprite.Color.R < 0.7f);
+        area.SetActive(false);
+        Assert.Equal(PoliceEsacpeAreaAnimation.RestColor, sprite.Color);
+        Runtime.RunFor(0.3f);
+        Assert.Equal(PoliceEsacpeAreaAnimation.RestColor, sprite.Color);
+    }
+
+    private static busting BustingCar(Vector3 at, float speed)
+    {
+        var go = new GameObject("BustingCar");
+        go.SetActive(false);
+        go.Transform.Position = at;
+        var body = go.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.Drag = 0f;
+        var car = go.AddComponent<busting>();
+        go.SetActive(true);
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        return car;
     }
 }
