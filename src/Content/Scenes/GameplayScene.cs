@@ -99,6 +99,7 @@ public static class GameplayScene
         CityDriverPools.Fill(hub);
         FlightSetup.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
+        Missions.CityMissions.Add(hub, layout);
     }
 
     /// <summary>
