@@ -17,5 +17,6 @@ public static class Program
         CityPeopleScenes.Register(runtime);
         MissionScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
+        PoliceScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -42,13 +42,13 @@ public static class PeopleTemplates
     /// <summary>Looks per kind of civilian.</summary>
     public const int Variants = 4;
 
+    // The tags rockets and the tank's aim look for.
+    public const string GunmanTag = RCCDriveSource.Enemy;
+    public const string ManTag = RCCDriveSource.Pedestrain;
+    public const string WomanTag = RCCDriveSource.FemalePedestrain;
+
     /// <summary>The child at the gun hand that shots leave from.</summary>
     public const string MuzzleName = "Muzzle";
-
-    // The tags rockets and the tank's aim look for.
-    public const string GunmanTag = "Enemy";
-    public const string ManTag = "Pedestrain";
-    public const string WomanTag = "FemalePedestrain";
 
     public static string Gunman(NPCType type) => GunmanPrefix + type;
 
@@ -124,6 +124,7 @@ public static class PeopleTemplates
         var activator = root.AddComponent<NpcActivator>();
         activator.activateOnStart = false;
         activator.tauntSoundsOnRelease = Taunts(male);
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         return root;
     }
 
@@ -131,10 +132,12 @@ public static class PeopleTemplates
     {
         var male = variant % 2 == 0;
         var root = Person(name, male ? ManLook(variant) : WomanLook(variant), NPCType.AssaultPistol, civilian: true, male);
+        root.Tag = RCCDriveSource.TDriverMale;
         var driver = root.AddComponent<MTrafficDriver>();
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;
         driver.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -148,6 +151,7 @@ public static class PeopleTemplates
         var rider = root.AddComponent<MBikeTrafficDriver>();
         rider.agent = root.GetComponent<NavMeshAgent>();
         rider.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -224,7 +228,7 @@ public static class PeopleTemplates
         return root;
     }
 
-    private static AudioClip[] Taunts(bool male)
+    internal static AudioClip[] Taunts(bool male)
     {
         var clip = AudioClips.Get(male ? GameSounds.ManScream : GameSounds.WomanScream);
         return clip is null ? [] : [clip];

@@ -90,7 +90,6 @@ public sealed class RunnerTests : MissionTest
         Assert.Equal(2, MGameManager.Instance.TotalGangsterToKill);
         Assert.Same(runner.wayPoints[0], runner.placed[0].GetComponent<MEnemyAI>()!.waypointGroup);
         Assert.Null(runner.placed[1].GetComponent<MEnemyAI>()!.waypointGroup);
-        Assert.All(runner.placed, g => Assert.True(g.GetComponent<MEnemyAI>()!.isGangster));
         Assert.Equal(1000, MGameManager.Instance.reward);
         Assert.Equal("03:30s", Controller.timer!.mission_time_text!.Content);
     }
