@@ -16,6 +16,7 @@ public static class Program
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
         MissionScenes.Register(runtime);
+        FlightScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);

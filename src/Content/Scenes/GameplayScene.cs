@@ -97,6 +97,7 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        FlightSetup.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
         Missions.CityMissions.Add(hub, layout);
     }
