@@ -303,6 +303,7 @@ public static class GameplayScene
         hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         StaminaHud.Build(controls.Transform, dialogs);
+        ConsumablesHud.Build(controls.Transform, dialogs);
         SuperPowerSetup.Build(hub, controls.Transform);
         if (hub.trafficSpawner is { } spawner)
         {

@@ -28,4 +28,9 @@ public static class SavedKeys
 
     /// <summary>The index of the gun last picked in the shop or at a world pick-up.</summary>
     public const string CurrentGunSelected = "currentgunselected";
+
+    // The consumables' counts; absent reads as one of each.
+    public const string Grenades = "Grenade";
+    public const string Drinks = "Drinks";
+    public const string Medkits = "MedKit";
 }
