@@ -27,11 +27,17 @@ internal sealed class GameStatics : IProcessStateOwner
         MDeadDialog.ResetStatics();
         MOutOfTimeDialog.ResetStatics();
         MMissionPassed.ResetStatics();
+        MDealers.ResetStatics();
+        MCarStollenDealer.ResetStatics();
+        MCarStuntsDealer.ResetStatics();
+        MOfficersDealer.ResetStatics();
+        CSMission.ResetStatics();
         InventryManager.ResetStatics();
         CameraControllerAdditions.ResetStatics();
         StaminaController.ResetStatics();
         StaminaDialog.ResetStatics();
         PlayerDamageNotifier.ResetStatics();
+        PoliceWantedLevelController.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
         ProjectileMoveScript.ResetStatics();

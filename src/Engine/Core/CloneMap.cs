@@ -30,6 +30,7 @@ public sealed class CloneMap
 internal static class ComponentCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ValueFields = new();
 
     public static void CopyFields(Component source, Component target, CloneMap map)
     {
@@ -137,7 +138,7 @@ internal static class ComponentCopier
                 return value;
             }
 
-            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            foreach (var field in AllFieldsOf(type))
             {
                 if (!typeof(Delegate).IsAssignableFrom(field.FieldType))
                 {
@@ -151,6 +152,18 @@ internal static class ComponentCopier
         // Anything else (meshes, clips, curves) is shared data, not per-object state.
         return value;
     }
+
+    // Every instance field down the base types too: a base class's private fields (its auto-properties) are state as well.
+    private static FieldInfo[] AllFieldsOf(Type type) => ValueFields.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        {
+            list.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        }
+
+        return [.. list];
+    });
 
     private static bool HasReferenceFields(Type type)
     {

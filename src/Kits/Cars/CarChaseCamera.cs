@@ -1,22 +1,18 @@
-using System.Numerics;
 using Engine.Core;
+using Engine.Physics;
 using Engine.Rendering;
+using Kits.Vehicles;
 
 namespace Kits.Cars;
 
 /// <summary>
-/// Follows a car from behind at <see cref="Distance"/> and <see cref="Height"/>, easing its position
-/// and heading, looking a little ahead of the car as it speeds up, and widening the field of view
-/// from <see cref="MinFieldOfView"/> at rest to <see cref="MaxFieldOfView"/> at
-/// <see cref="FullFovSpeedKmh"/>. Put it on the object with the <see cref="Camera"/>.
+/// Follows a car from behind at <see cref="ChaseCamera.Distance"/> and <see cref="ChaseCamera.Height"/>,
+/// easing its position and heading, looking a little ahead of the car as it speeds up, and widening the
+/// field of view with speed. Put it on the object with the <see cref="Camera"/>.
 /// </summary>
-public sealed class CarChaseCamera : Behaviour
+public sealed class CarChaseCamera : ChaseCamera
 {
     private CarController? target;
-    private Camera? cam;
-    private Vector3 velocity;
-    private float heading;
-    private bool placed;
 
     /// <summary>The car followed; null leaves the camera where it is.</summary>
     public CarController? Target
@@ -27,160 +23,16 @@ public sealed class CarChaseCamera : Behaviour
             if (!ReferenceEquals(target, value))
             {
                 target = value;
-                placed = false;
+                Retarget();
             }
         }
     }
 
-    /// <summary>Metres behind the car.</summary>
-    public float Distance { get; set; } = 6.5f;
+    protected override bool HasTarget => target is not null && target.IsAlive;
 
-    /// <summary>Metres above the car's origin.</summary>
-    public float Height { get; set; } = 2.2f;
+    protected override Transform TargetTransform => target!.Transform;
 
-    /// <summary>The distance a per-car camera setting restores; kept apart from the live <see cref="Distance"/>.</summary>
-    public float DefaultDistance { get; set; } = 6.5f;
+    protected override Rigidbody? TargetBody => target!.Body;
 
-    public float DefaultHeight { get; set; } = 2.2f;
-
-    /// <summary>Extra metres of distance per 100 km/h while <see cref="AutoFocus"/> is on.</summary>
-    public float SpeedDistance { get; set; } = 1.5f;
-
-    /// <summary>When on, the camera pulls back and looks further ahead with speed.</summary>
-    public bool AutoFocus { get; set; } = true;
-
-    /// <summary>Seconds of travel ahead of the car the camera aims at (auto-focus only).</summary>
-    public float LookAheadSeconds { get; set; } = 0.25f;
-
-    /// <summary>Height above the car's origin the camera looks at.</summary>
-    public float LookHeight { get; set; } = 0.9f;
-
-    /// <summary>Seconds the position takes to catch up.</summary>
-    public float PositionSmoothTime { get; set; } = 0.12f;
-
-    /// <summary>How fast the camera swings round behind the car (1/s).</summary>
-    public float HeadingSharpness { get; set; } = 5f;
-
-    public float MinFieldOfView { get; set; } = 45f;
-
-    public float MaxFieldOfView { get; set; } = 70f;
-
-    public float FullFovSpeedKmh { get; set; } = 150f;
-
-    /// <summary>How fast the field of view follows the speed (1/s).</summary>
-    public float FovSharpness { get; set; } = 3f;
-
-    /// <summary>Puts the distances back to their defaults.</summary>
-    public void ResetToDefaults()
-    {
-        Distance = DefaultDistance;
-        Height = DefaultHeight;
-    }
-
-    /// <summary>Jumps straight to the resting place behind the car, skipping the easing.</summary>
-    public void Snap()
-    {
-        placed = false;
-        if (target is not null)
-        {
-            Follow(0f);
-        }
-    }
-
-    protected override void Awake() => cam = GameObject.GetComponent<Camera>();
-
-    protected override void LateUpdate()
-    {
-        if (target is null || !target.IsAlive)
-        {
-            return;
-        }
-
-        Follow(Time.DeltaTime);
-    }
-
-    private void Follow(float dt)
-    {
-        var car = target!.Transform;
-        var carPos = target.Body is { } rb ? rb.InterpolatedPosition : car.Position;
-        var forward = car.Forward;
-        var flat = new Vector3(forward.X, 0f, forward.Z);
-        var carHeading = flat.LengthSquared() > 1e-6f ? MathF.Atan2(flat.X, flat.Z) : heading;
-        var speedKmh = target.Speed;
-        var snap = !placed || dt <= 0f;
-
-        if (snap)
-        {
-            heading = carHeading;
-        }
-        else
-        {
-            var delta = WrapRadians(carHeading - heading);
-            heading = WrapRadians(heading + (delta * (1f - MathF.Exp(-HeadingSharpness * dt))));
-        }
-
-        var back = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
-        var distance = Distance + (AutoFocus ? SpeedDistance * speedKmh / 100f : 0f);
-        var wanted = carPos - (back * distance) + (Vector3.UnitY * Height);
-        var look = carPos + (Vector3.UnitY * LookHeight);
-        if (AutoFocus && target.Body is { } body)
-        {
-            look += body.Velocity * LookAheadSeconds;
-        }
-
-        var t = Transform;
-        if (snap)
-        {
-            t.Position = wanted;
-            velocity = Vector3.Zero;
-            placed = true;
-        }
-        else
-        {
-            t.Position = SmoothDamp(t.Position, wanted, dt);
-        }
-
-        var dir = look - t.Position;
-        if (dir.LengthSquared() > 1e-6f)
-        {
-            t.Rotation = MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY);
-        }
-
-        if (cam is not null)
-        {
-            var lo = MathF.Min(MinFieldOfView, MaxFieldOfView);
-            var hi = MathF.Max(MinFieldOfView, MaxFieldOfView);
-            var fov = MathUtil.Lerp(lo, hi, speedKmh / MathF.Max(1f, FullFovSpeedKmh));
-            cam.FieldOfView = snap ? fov : MathUtil.Lerp(cam.FieldOfView, fov, 1f - MathF.Exp(-FovSharpness * dt));
-        }
-    }
-
-    private Vector3 SmoothDamp(Vector3 current, Vector3 wanted, float dt)
-    {
-        var x = velocity.X;
-        var y = velocity.Y;
-        var z = velocity.Z;
-        var smooth = MathF.Max(0.0001f, PositionSmoothTime);
-        var result = new Vector3(
-            MathUtil.SmoothDamp(current.X, wanted.X, ref x, smooth, dt),
-            MathUtil.SmoothDamp(current.Y, wanted.Y, ref y, smooth, dt),
-            MathUtil.SmoothDamp(current.Z, wanted.Z, ref z, smooth, dt));
-        velocity = new Vector3(x, y, z);
-        return result;
-    }
-
-    private static float WrapRadians(float a)
-    {
-        while (a > MathF.PI)
-        {
-            a -= 2f * MathF.PI;
-        }
-
-        while (a < -MathF.PI)
-        {
-            a += 2f * MathF.PI;
-        }
-
-        return a;
-    }
+    protected override float TargetSpeedKmh => target!.Speed;
 }

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Rendering;
+using Kits.Vehicles;
 
 namespace Kits.Cars;
 
@@ -19,7 +20,7 @@ namespace Kits.Cars;
 /// car backwards; throttle then brakes. Collisions raise <see cref="BeforeCollision"/> before the
 /// car's own impact handling (damage, crash sound), so game code can act on the contact first.
 /// </remarks>
-public sealed class CarController : Behaviour
+public sealed class CarController : Behaviour, IVehicleControls
 {
     private const float KmhPerMs = 3.6f;
 
@@ -55,21 +56,21 @@ public sealed class CarController : Behaviour
     public float ThrottleInput
     {
         get => throttleInput;
-        set => throttleInput = Clean(value, 0f, 1f);
+        set => throttleInput = VehicleControls.Clean(value, 0f, 1f);
     }
 
     /// <summary>Brake pedal, 0 to 1; at a standstill it reverses.</summary>
     public float BrakeInput
     {
         get => brakeInput;
-        set => brakeInput = Clean(value, 0f, 1f);
+        set => brakeInput = VehicleControls.Clean(value, 0f, 1f);
     }
 
     /// <summary>Steering, -1 (left) to 1 (right, toward +X when driving along +Z).</summary>
     public float SteerInput
     {
         get => steerInput;
-        set => steerInput = Clean(value, -1f, 1f);
+        set => steerInput = VehicleControls.Clean(value, -1f, 1f);
     }
 
     public bool HandbrakeInput { get; set; }
@@ -218,7 +219,7 @@ public sealed class CarController : Behaviour
     }
 
     /// <summary>Adds nitro, clamped to a full tank.</summary>
-    public void RefillNitro(float amount = 1f) => NitroAmount = Math.Clamp(NitroAmount + Clean(amount, 0f, 1f), 0f, 1f);
+    public void RefillNitro(float amount = 1f) => NitroAmount = Math.Clamp(NitroAmount + VehicleControls.Clean(amount, 0f, 1f), 0f, 1f);
 
     /// <summary>Re-reads the wheel list: pairs left and right wheels for the anti-roll bars.</summary>
     public void RefreshWheels()
@@ -395,13 +396,7 @@ public sealed class CarController : Behaviour
     {
         for (var i = 0; i < Wheels.Count; i++)
         {
-            var w = Wheels[i];
-            if (w.Collider is { } wheel && w.Visual is { } visual)
-            {
-                wheel.GetWorldPose(out var position, out var rotation);
-                visual.Position = position;
-                visual.Rotation = rotation;
-            }
+            Wheels[i].PoseVisual();
         }
 
         UpdateLights();
@@ -444,8 +439,6 @@ public sealed class CarController : Behaviour
 
         SafeEvent.Raise(ref Crashed, this, impact);
     }
-
-    private static float Clean(float value, float min, float max) => float.IsFinite(value) ? Math.Clamp(value, min, max) : 0f;
 
     private float LocalX(WheelCollider wheel) => Transform.InverseTransformPoint(wheel.Transform.TransformPoint(wheel.Center)).X;
 

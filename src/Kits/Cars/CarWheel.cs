@@ -1,5 +1,4 @@
-using Engine.Core;
-using Engine.Physics;
+using Kits.Vehicles;
 
 namespace Kits.Cars;
 
@@ -8,13 +7,8 @@ namespace Kits.Cars;
 /// (placed from the collider's pose each frame), and what the wheel does: steer, drive, handbrake.
 /// </summary>
 [Serializable]
-public sealed class CarWheel
+public sealed class CarWheel : VehicleWheel
 {
-    public WheelCollider? Collider { get; set; }
-
-    /// <summary>The drawn wheel; its world pose follows the collider (hanging, steered and spun).</summary>
-    public Transform? Visual { get; set; }
-
     public bool Steers { get; set; }
 
     public bool Drives { get; set; }
