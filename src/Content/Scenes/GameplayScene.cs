@@ -304,6 +304,7 @@ public static class GameplayScene
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         StaminaHud.Build(controls.Transform, dialogs);
         ConsumablesHud.Build(controls.Transform, dialogs);
+        LevelFlowSetup.BuildCallDialog(hub, dialogs);
         SuperPowerSetup.Build(hub, controls.Transform);
         if (hub.trafficSpawner is { } spawner)
         {

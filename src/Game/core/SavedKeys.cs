@@ -10,6 +10,9 @@ public static class SavedKeys
 
     public const string Level = "level";
 
+    /// <summary>The highest mission-mode level reached; the menu's level choice offers up to it.</summary>
+    public const string Unlocker = "unlocker";
+
     /// <summary>The chosen player car's index.</summary>
     public const string SelectedCar = "cno";
 

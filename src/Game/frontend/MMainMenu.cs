@@ -19,7 +19,7 @@ public sealed class MMainMenu : CharacterCarousel
 {
     public const string TutorialDoneKey = SavedKeys.TutorialPlayed;
     public const string TutorialKey = "Tutorial";
-    public const string UnlockerKey = "unlocker";
+    public const string UnlockerKey = SavedKeys.Unlocker;
     public const string AdsTestScene = "AdsTesting";
 
     public static int myplayercount;
