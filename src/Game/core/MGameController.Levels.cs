@@ -166,7 +166,13 @@ public sealed partial class MGameController
     /// </summary>
     public void Completefun()
     {
+        // A scene without levels has no level flow to advance.
         var count = levels.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
         var level = PrefsStore.GetInt(SavedKeys.Level, 0);
         if (level < count - 1)
         {
@@ -176,7 +182,7 @@ public sealed partial class MGameController
         {
             // Past the end the game picks a level at random; the mode stays missions (a drawn number
             // written to the mode would leave the mode unknown and the passed dialog without buttons).
-            PrefsStore.SetInt(SavedKeys.Level, GameRandom.Range(0, Math.Max(1, count)));
+            PrefsStore.SetInt(SavedKeys.Level, GameRandom.Range(0, count));
         }
 
         levelNum = PrefsStore.GetInt(SavedKeys.Level, 0);
@@ -189,6 +195,11 @@ public sealed partial class MGameController
     /// <summary>The mission-passed dialog's next button: the next call, or past the end of the list the scene once more.</summary>
     public void levelmissoncomplete()
     {
+        if (levels.Count == 0)
+        {
+            return;
+        }
+
         if (PrefsStore.GetInt(SavedKeys.Level, 0) < levels.Count)
         {
             isMissionAccepted = false;
