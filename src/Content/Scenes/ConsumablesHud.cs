@@ -70,13 +70,13 @@ public static class ConsumablesHud
     private static GameObject OfferPanel(Transform dialogs, GrenadeEquipAndFire use)
     {
         var panel = UiFactory.Image(dialogs, "ConsumableOffer", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520f, 260f), new Color(0.04f, 0.05f, 0.08f, 0.9f), BuiltinSprites.RoundedRect);
-        use.HeaderText = UiFactory.Text(panel.Transform, "Header", "", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(480f, 44f), 34, TextAlignment.TopCenter);
+        use.HeaderText = UiFactory.Text(panel.Transform, "Header", "", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(480f, 44f), 34, TextAlignment.TopCenter);
         use.HeaderText.Color = new Color(1f, 0.8f, 0.1f);
-        use.description = UiFactory.Text(panel.Transform, "Description", "", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(480f, 80f), 24, TextAlignment.TopCenter);
+        use.description = UiFactory.Text(panel.Transform, "Description", "", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(480f, 80f), 24, TextAlignment.TopCenter);
         use.description.Color = Color.White;
-        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 0f), new Vector2(-115f, 24f), new Vector2(210f, 56f), 22);
+        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 1f), new Vector2(-115f, -24f), new Vector2(210f, 56f), 22);
         watch.OnClick.AddListener(use.watchad);
-        var close = UiFactory.Button(panel.Transform, "CloseButton", "CLOSE", new Vector2(0.5f, 0f), new Vector2(115f, 24f), new Vector2(210f, 56f), 22);
+        var close = UiFactory.Button(panel.Transform, "CloseButton", "CLOSE", new Vector2(0.5f, 1f), new Vector2(115f, -24f), new Vector2(210f, 56f), 22);
         close.OnClick.AddListener(() => panel.GameObject.SetActive(false));
         panel.GameObject.AddComponent<Grenadedioluge>();
         panel.GameObject.SetActive(false);

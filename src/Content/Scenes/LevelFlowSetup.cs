@@ -24,22 +24,22 @@ public static class LevelFlowSetup
         var backdrop = UiFactory.Image(dialogs, "LevelCallDialog", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
         backdrop.RectTransform.Stretch();
         var card = UiFactory.Image(backdrop.Transform, "Phone", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 520f), new Color(0.07f, 0.08f, 0.11f, 0.96f), BuiltinSprites.RoundedRect);
-        var ring = UiFactory.Image(card.Transform, "CallerRing", new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(150f, 150f), AcceptColour, BuiltinSprites.Ring);
+        var ring = UiFactory.Image(card.Transform, "CallerRing", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(150f, 150f), AcceptColour, BuiltinSprites.Ring);
         ring.RaycastTarget = false;
         var face = UiFactory.Image(ring.Transform, "Caller", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(128f, 128f), new Color(0.25f, 0.27f, 0.33f), BuiltinSprites.Circle);
         face.RaycastTarget = false;
         var initial = UiFactory.Label(face.Transform, "Initial", "?", 72);
         initial.Color = Color.White;
         initial.FontStyle = OverlayFontStyle.Bold;
-        var title = UiFactory.Text(card.Transform, "Title", "INCOMING CALL", new Vector2(0.5f, 1f), new Vector2(0f, -225f), new Vector2(320f, 40f), 30, TextAlignment.TopCenter);
+        var title = UiFactory.Text(card.Transform, "Title", "INCOMING CALL", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(320f, 40f), 30, TextAlignment.TopCenter);
         title.Color = Color.White;
         title.FontStyle = OverlayFontStyle.Bold;
-        var line = UiFactory.Text(card.Transform, "Line", "A new job is waiting.\nPick up to start the level.", new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(300f, 70f), 20, TextAlignment.TopCenter);
+        var line = UiFactory.Text(card.Transform, "Line", "A new job is waiting.\nPick up to start the level.", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(300f, 70f), 20, TextAlignment.TopCenter);
         line.Color = new Color(0.8f, 0.82f, 0.86f);
 
-        var accept = RoundButton(card.Transform, "AcceptButton", "ACCEPT", new Vector2(-80f, 90f), AcceptColour, Key.Y);
+        var accept = RoundButton(card.Transform, "AcceptButton", "ACCEPT", new Vector2(-80f, -90f), AcceptColour, Key.Y);
         accept.OnClick.AddListener(hub.levelcallyes);
-        var ad = UiFactory.Image(accept.Transform, "AdIcon", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(42f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
+        var ad = UiFactory.Image(accept.Transform, "AdIcon", new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(42f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
         ad.RaycastTarget = false;
         var adText = UiFactory.Label(ad.Transform, "Label", "AD", 15);
         adText.Color = UiFactory.InkColor;
@@ -47,7 +47,7 @@ public static class LevelFlowSetup
         ad.GameObject.SetActive(false);
         hub.Calladimage = ad.GameObject;
 
-        var decline = RoundButton(card.Transform, "DeclineButton", "DECLINE", new Vector2(80f, 90f), DeclineColour, Key.N);
+        var decline = RoundButton(card.Transform, "DeclineButton", "DECLINE", new Vector2(80f, -90f), DeclineColour, Key.N);
         decline.OnClick.AddListener(hub.levelrejectcall);
 
         backdrop.GameObject.SetActive(false);
@@ -57,11 +57,11 @@ public static class LevelFlowSetup
 
     private static Button RoundButton(Transform card, string name, string label, Vector2 at, Color colour, Key key)
     {
-        var face = UiFactory.Image(card, name, new Vector2(0.5f, 0f), at, new Vector2(104f, 104f), colour, BuiltinSprites.Circle);
+        var face = UiFactory.Image(card, name, new Vector2(0.5f, 1f), at, new Vector2(104f, 104f), colour, BuiltinSprites.Circle);
         var text = UiFactory.Label(face.Transform, "Label", label, 17);
         text.Color = Color.White;
         text.FontStyle = OverlayFontStyle.Bold;
-        var hint = UiFactory.Text(face.Transform, "Key", key.ToString(), new Vector2(0.5f, 0f), new Vector2(0f, -24f), new Vector2(60f, 20f), 15, TextAlignment.Center);
+        var hint = UiFactory.Text(face.Transform, "Key", key.ToString(), new Vector2(0.5f, 1f), new Vector2(0f, 24f), new Vector2(60f, 20f), 15, TextAlignment.Center);
         hint.Color = new Color(1f, 1f, 1f, 0.7f);
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;

@@ -72,22 +72,31 @@ public sealed partial class MGameController
         calldialoguelevel.OrNull()?.SetActive(false);
         levelNum = StoredLevel;
         string next;
+        MissionRunner? runner;
         if (levelNum < MCarStollenDealer.FirstCarLevel || levelNum >= LastOfficersLevel)
         {
             currentActiveMisson = MOfficersDealer.Id;
-            currentMission = LevelRunner<OKMission>(Math.Min(levelNum, LastOfficersLevel));
+            runner = currentMission = LevelRunner<OKMission>(Math.Min(levelNum, LastOfficersLevel));
             next = nameof(DeActivatePlayer);
         }
         else if (levelNum >= FirstQuestLevel)
         {
-            PhoneQuestLevel();
+            OfferNextLevel("is a phone-call quest, which this game does not have yet");
             yield break;
         }
         else
         {
             currentActiveMisson = MCarStollenDealer.Id;
-            currentMissionnew = LevelRunner<CSMission>(levelNum);
+            runner = currentMissionnew = LevelRunner<CSMission>(levelNum);
             next = nameof(DeActivatePlayernew);
+        }
+
+        // Without its runner nothing would ever hand the player back after the intro.
+        if (runner is null)
+        {
+            currentActiveMisson = "";
+            OfferNextLevel("has no mission");
+            yield break;
         }
 
         MissionBlendAnimation();
@@ -230,7 +239,16 @@ public sealed partial class MGameController
         mover?.StartMove();
     }
 
-    partial void StartLevelFlow() => StartRoutine(nameof(levelon));
+    partial void StartLevelFlow()
+    {
+        if (levels.Count == 0)
+        {
+            Log.Warning("Mission mode: this scene has no levels; the city plays as in free roam.");
+            return;
+        }
+
+        StartRoutine(nameof(levelon));
+    }
 
     private IEnumerator LevelCallAd()
     {
@@ -247,10 +265,10 @@ public sealed partial class MGameController
         }
     }
 
-    // The phone-call quests are not in the game yet: the level is passed over and the next one is offered.
-    private void PhoneQuestLevel()
+    // A level this game cannot play (the phone-call quests are not in it yet) is passed over and the next one offered.
+    private void OfferNextLevel(string why)
     {
-        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level {levelNum} is a phone-call quest, which this game does not have yet; offering the next level."));
+        Log.Warning(string.Create(CultureInfo.InvariantCulture, $"Level {levelNum} {why}; offering the next level."));
         Completefun();
         levelmissoncomplete();
     }

@@ -143,6 +143,34 @@ public sealed class LevelFlowTests : HubTestBase
         Assert.True(Call.ActiveSelf);
     }
 
+    [Fact]
+    public void A_level_whose_object_lost_its_runner_is_passed_over_rather_than_holding_the_player()
+    {
+        Start(level: 2);
+        RemoveNow(Level(2).GetComponent<OKMission>()!);
+        AcceptFirstCall();
+        Assert.Contains(Warnings, w => w.Contains("Level 2 has no mission", StringComparison.Ordinal));
+        Assert.Equal(3, PrefsStore.GetInt(SavedKeys.Level, 0));
+        Assert.True(Controller.playerControls!.ActiveSelf);
+        Run(MGameController.LevelIntroDelay + 0.1f);
+        Assert.False(Level(2).ActiveSelf);
+    }
+
+    [Fact]
+    public void A_scene_without_levels_rings_no_call_and_plays_as_free_roam()
+    {
+        Runtime.Scenes.Register(Scene, _ =>
+        {
+            new GameObject("Controller").AddComponent<MGameController>();
+            var call = new GameObject("Call");
+            call.SetActive(false);
+        });
+        Runtime.Scenes.Load(Scene);
+        Run(60f);
+        Assert.Contains(Warnings, w => w.Contains("no levels", StringComparison.Ordinal));
+        Assert.False(Controller.isShowingImage);
+    }
+
     [Theory]
     [InlineData(3, 5, 4)]
     [InlineData(3, 2, 4)]
@@ -243,6 +271,12 @@ public sealed class LevelFlowTests : HubTestBase
     }
 
     private GameObject Level(int index) => Controller.levels[index];
+
+    private void RemoveNow(Component component)
+    {
+        Engine.Core.EngineObject.Destroy(component);
+        Step();
+    }
 
     private void Press(string name)
     {
