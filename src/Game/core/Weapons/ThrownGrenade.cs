@@ -33,21 +33,8 @@ public sealed class ThrownGrenade : Behaviour
         burst = false;
     }
 
-    // Thrown from the hand inside the thrower's capsule: it must not bounce off its own thrower.
-    protected override void Start()
-    {
-        thrower ??= MGameController.Live?.player.OrNull()?.GameObject;
-        var own = GetComponent<Collider>();
-        if (thrower is null || own is null)
-        {
-            return;
-        }
-
-        foreach (var collider in thrower.GetComponentsInChildren<Collider>())
-        {
-            Physics.IgnoreCollision(own, collider);
-        }
-    }
+    // The player throws the grenades; the blast's damage is theirs.
+    protected override void Start() => thrower ??= MGameController.Live?.player.OrNull()?.GameObject;
 
     protected override void Update()
     {
