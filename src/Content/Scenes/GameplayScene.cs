@@ -95,6 +95,7 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        LevelFlowSetup.AddLevels(hub);
     }
 
     /// <summary>

@@ -11,10 +11,12 @@ namespace Content.Scenes;
 /// <summary>
 /// Mission mode's incoming call: a phone card over a dimmed screen with its accept and decline
 /// buttons (Y and N on the keyboard) and the ad icon on accept that shows when accepting asks for
-/// a rewarded ad.
+/// a rewarded ad; and the fifteen levels, made of the dealers' missions.
 /// </summary>
 public static class LevelFlowSetup
 {
+    public const int LevelCount = 15;
+
     public static readonly Color AcceptColour = new(0.2f, 0.75f, 0.35f);
     public static readonly Color DeclineColour = new(0.85f, 0.2f, 0.2f);
 
@@ -53,6 +55,45 @@ public static class LevelFlowSetup
         backdrop.GameObject.SetActive(false);
         hub.calldialoguelevel = backdrop.GameObject;
         return backdrop.GameObject;
+    }
+
+    /// <summary>
+    /// The levels, in the table's order: the officers dealer's squads for levels 0 to 5 and 14 (taken
+    /// in turn), the stolen-car dealer's first three jobs for 6 to 8 (the very objects that dealer
+    /// gives, as the stolen car's progress expects), and for 9 to 13, the phone-call quests, empty
+    /// levels the flow passes over. Without the dealers' missions the scene has no levels.
+    /// </summary>
+    public static void AddLevels(MGameController hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var dealers = hub.dealer?.Transform;
+        var officers = dealers?.GetComponentInChildren<MOfficersDealer>(true)?.missions ?? [];
+        var stolen = dealers?.GetComponentInChildren<MCarStollenDealer>(true)?.missions ?? [];
+        if (officers.Length == 0 || stolen.Length < MGameController.FirstQuestLevel - MCarStollenDealer.FirstCarLevel)
+        {
+            return;
+        }
+
+        var quests = new GameObject("PhoneQuestLevels").Transform;
+        var squad = 0;
+        for (var level = 0; level < LevelCount; level++)
+        {
+            if (level is >= MCarStollenDealer.FirstCarLevel and < MGameController.FirstQuestLevel)
+            {
+                hub.levels.Add(stolen[level - MCarStollenDealer.FirstCarLevel]);
+            }
+            else if (level is >= MGameController.FirstQuestLevel and <= MGameController.LastQuestLevel)
+            {
+                var quest = new GameObject("PhoneQuestLevel" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                quest.Transform.SetParent(quests, false);
+                quest.SetActive(false);
+                hub.levels.Add(quest);
+            }
+            else
+            {
+                hub.levels.Add(officers[squad++ % officers.Length]);
+            }
+        }
     }
 
     private static Button RoundButton(Transform card, string name, string label, Vector2 at, Color colour, Key key)
