@@ -16,5 +16,7 @@ public static class Program
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
         WeaponScenes.Register(runtime);
+        MissionGuardScene.Register(runtime);
+        PoliceScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -61,6 +61,7 @@ public static class CharacterTemplates
             animator.Rebind();
         }
         AddDriveAbilities(root, parts.Locomotion, 3);
+        DrivableCars.AddCarRide(parts.Rig.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
 
         var inventory = root.AddComponent<InventryManager>();
         inventory._chracterhealth = parts.Health;
@@ -99,7 +100,10 @@ public static class CharacterTemplates
     // or a dip into water would throw the rider out of the vehicle.
     private static void AddDriveAbilities(GameObject root, CharacterLocomotion locomotion, int index)
     {
-        AddDrive(locomotion, root.AddComponent<Drive>(), index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
+        // In a car the seated driving model shows in the character's place.
+        var car = root.AddComponent<Drive>();
+        car.m_DisableMeshRenderers = true;
+        AddDrive(locomotion, car, index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
         AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);

@@ -195,9 +195,9 @@ public sealed partial class MGameController
         }
 
         levelNum = PrefsStore.GetInt(SavedKeys.Level, 0);
-        if (PrefsStore.GetInt(SavedKeys.Unlocker, 0) < levelNum)
+        if (PrefsStore.GetInt(SavedKeys.UnlockedLevel, 0) < levelNum)
         {
-            PrefsStore.SetInt(SavedKeys.Unlocker, levelNum);
+            PrefsStore.SetInt(SavedKeys.UnlockedLevel, levelNum);
         }
     }
 

@@ -49,13 +49,17 @@ public sealed class CityGunmenTests : GameTest
     }
 
     [Fact]
-    public void The_hubs_driver_pools_hold_parked_drivers_and_riders()
+    public void The_hubs_driver_pools_hold_parked_drivers_and_riders_and_every_traffic_car_a_seated_driver()
     {
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(MGameController.GameplayScene);
         Runtime.Step(Frame);
         var hub = MGameController.Live!;
-        Assert.Equal(CityDriverPools.CarDrivers, hub.trafficDriverPool!.ChildCount);
+
+        // The traffic cars took their drivers from the pool first, then from the driver templates.
+        Assert.Equal(global::Content.Templates.PeopleTemplates.Variants, hub.drivers.Count);
+        Assert.True(hub.trafficDriverPool!.ChildCount <= CityDriverPools.CarDrivers);
+        Assert.All(hub.trafficSpawner!.TrafficCars, car => Assert.NotNull(car!.GetComponent<Game.vehicles.RCCDriveSource>()!.tDriver));
         Assert.Equal(CityDriverPools.BikeRiders, hub.bikeTrafficDriverPool!.ChildCount);
         foreach (Transform driver in hub.trafficDriverPool)
         {

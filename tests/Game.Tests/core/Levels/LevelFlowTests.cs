@@ -134,7 +134,7 @@ public sealed class LevelFlowTests : HubTestBase
         AcceptFirstCall();
         Assert.Single(Warnings, w => w.Contains("phone-call quest", StringComparison.Ordinal));
         Assert.Equal(13, PrefsStore.GetInt(SavedKeys.Level, 0));
-        Assert.Equal(13, PrefsStore.GetInt(SavedKeys.Unlocker, 0));
+        Assert.Equal(13, PrefsStore.GetInt(SavedKeys.UnlockedLevel, 0));
         Assert.False(Controller.isMissionAccepted);
         Assert.Equal("", Controller.currentActiveMisson);
 
@@ -178,7 +178,7 @@ public sealed class LevelFlowTests : HubTestBase
     [InlineData(14, 3, -1)]
     public void Passing_a_level_advances_it_and_the_highest_reached_never_falls(int level, int unlocker, int next)
     {
-        PrefsStore.SetInt(SavedKeys.Unlocker, unlocker);
+        PrefsStore.SetInt(SavedKeys.UnlockedLevel, unlocker);
         Start(level);
         Controller.Completefun();
         var after = PrefsStore.GetInt(SavedKeys.Level, -1);
@@ -191,7 +191,7 @@ public sealed class LevelFlowTests : HubTestBase
             Assert.InRange(after, 0, 14);
         }
 
-        Assert.Equal(Math.Max(unlocker, after), PrefsStore.GetInt(SavedKeys.Unlocker, 0));
+        Assert.Equal(Math.Max(unlocker, after), PrefsStore.GetInt(SavedKeys.UnlockedLevel, 0));
         Assert.Equal(GameMode.Missions, PrefsStore.GetInt(SavedKeys.ModeLevel, 0));
         Assert.Equal(after, Controller.levelNum);
     }
@@ -245,7 +245,7 @@ public sealed class LevelFlowTests : HubTestBase
             // 2.5 s on the dialog's buttons show and the next level is unlocked; NEXT goes on.
             Run(MMissionPassed.ButtonsDelay + 0.1f);
             Assert.Equal(level + 1, PrefsStore.GetInt(SavedKeys.Level, 0));
-            Assert.Equal(level + 1, PrefsStore.GetInt(SavedKeys.Unlocker, 0));
+            Assert.Equal(level + 1, PrefsStore.GetInt(SavedKeys.UnlockedLevel, 0));
             MenuPress(passed, "NEXT");
             Run(MMissionPassed.CloseSeconds + 0.1f);
             Assert.False(passed.ActiveSelf);
