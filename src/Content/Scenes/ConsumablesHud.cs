@@ -58,12 +58,7 @@ public static class ConsumablesHud
         var count = UiFactory.Label(dot.Transform, "Value", "1", 18);
         count.Color = UiFactory.InkColor;
         count.FontStyle = OverlayFontStyle.Bold;
-        var badge = UiFactory.Image(dot.Transform, "RefillBadge", new Vector2(1f, 0.5f), new Vector2(44f, 0f), new Vector2(40f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
-        badge.RaycastTarget = false;
-        var ad = UiFactory.Label(badge.Transform, "Label", "AD", 15);
-        ad.Color = UiFactory.InkColor;
-        ad.FontStyle = OverlayFontStyle.Bold;
-        badge.GameObject.SetActive(false);
+        AdBadge.Build(dot.Transform, "RefillBadge", new Vector2(1f, 0.5f), new Vector2(44f, 0f));
         return count;
     }
 

@@ -41,13 +41,7 @@ public static class LevelFlowSetup
 
         var accept = RoundButton(card.Transform, "AcceptButton", "ACCEPT", new Vector2(-80f, -90f), AcceptColour, Key.Y);
         accept.OnClick.AddListener(hub.levelcallyes);
-        var ad = UiFactory.Image(accept.Transform, "AdIcon", new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(42f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
-        ad.RaycastTarget = false;
-        var adText = UiFactory.Label(ad.Transform, "Label", "AD", 15);
-        adText.Color = UiFactory.InkColor;
-        adText.FontStyle = OverlayFontStyle.Bold;
-        ad.GameObject.SetActive(false);
-        hub.Calladimage = ad.GameObject;
+        hub.Calladimage = AdBadge.Build(accept.Transform, "AdIcon", new Vector2(1f, 0f), new Vector2(-6f, 6f), 42f).GameObject;
 
         var decline = RoundButton(card.Transform, "DeclineButton", "DECLINE", new Vector2(80f, -90f), DeclineColour, Key.N);
         decline.OnClick.AddListener(hub.levelrejectcall);

@@ -77,15 +77,7 @@ public sealed class GrenadeEquipAndFire : Behaviour
         updateUI();
     }
 
-    protected override void OnEnable()
-    {
-        subscribedInventory = InventryManager.Live;
-        if (subscribedInventory is not null)
-        {
-            healEndHandler ??= StopHealAbility;
-            subscribedInventory.OnEndtHealing += healEndHandler;
-        }
-    }
+    protected override void OnEnable() => ListenToHealEnd();
 
     protected override void OnDisable()
     {
@@ -302,6 +294,9 @@ public sealed class GrenadeEquipAndFire : Behaviour
         updateUI();
         switchItem();
         healing = true;
+
+        // The player may have come after this component was enabled (a respawn, a new character).
+        ListenToHealEnd();
         yield return WaitEndOfFrame.Instance;
         var inject = PlayerLocomotion()?.GetAbility<HealthInject>();
         if (inject is null || !inject.StartAbility())
@@ -376,6 +371,27 @@ public sealed class GrenadeEquipAndFire : Behaviour
         if (runningInject is not null)
         {
             runningInject.Stopped -= OnInjectStopped;
+        }
+    }
+
+    private void ListenToHealEnd()
+    {
+        var inventory = InventryManager.Live;
+        if (ReferenceEquals(inventory, subscribedInventory))
+        {
+            return;
+        }
+
+        healEndHandler ??= StopHealAbility;
+        if (subscribedInventory is not null)
+        {
+            subscribedInventory.OnEndtHealing -= healEndHandler;
+        }
+
+        subscribedInventory = inventory;
+        if (inventory is not null)
+        {
+            inventory.OnEndtHealing += healEndHandler;
         }
     }
 
