@@ -16,6 +16,8 @@ public static class Program
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
         WeaponScenes.Register(runtime);
+        MissionScenes.Register(runtime);
+        FlightScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);

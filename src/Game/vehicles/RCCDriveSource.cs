@@ -25,7 +25,7 @@ namespace Game.vehicles;
 public sealed partial class RCCDriveSource : Behaviour, IDriveSource
 {
     /// <summary>Distance from the player beyond which a left car goes back to traffic or its pool.</summary>
-    public const float ReturnDistance = 50f;
+    public const float ReturnDistance = LeftVehicleCheck.ReturnDistance;
 
     /// <summary>Seconds a traffic car the player heads for stands still before it drives on.</summary>
     public const float UnPauseDelay = 4f;
@@ -411,8 +411,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         while (true)
         {
             yield return checkWait;
-            var player = MGameController.Live?.player;
-            if (player.IsAlive() && System.Numerics.Vector3.Distance(player.Position, Transform.Position) <= ReturnDistance)
+            if (!LeftVehicleCheck.PlayerIsFarFrom(Transform.Position))
             {
                 continue;
             }
