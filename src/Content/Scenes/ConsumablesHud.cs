@@ -69,6 +69,8 @@ public static class ConsumablesHud
         use.HeaderText.Color = new Color(1f, 0.8f, 0.1f);
         use.description = UiFactory.Text(panel.Transform, "Description", "", new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(480f, 80f), 24, TextAlignment.TopCenter);
         use.description.Color = Color.White;
+        use.HeaderText.GameObject.AddComponent<Kits.Localisation.LocalisedText>();
+        use.description.GameObject.AddComponent<Kits.Localisation.LocalisedText>();
         var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 1f), new Vector2(-115f, -24f), new Vector2(210f, 56f), 22);
         watch.OnClick.AddListener(use.watchad);
         var close = UiFactory.Button(panel.Transform, "CloseButton", "CLOSE", new Vector2(0.5f, 1f), new Vector2(115f, -24f), new Vector2(210f, 56f), 22);

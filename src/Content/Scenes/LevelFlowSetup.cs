@@ -26,24 +26,24 @@ public static class LevelFlowSetup
         var backdrop = UiFactory.Image(dialogs, "LevelCallDialog", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.45f));
         backdrop.RectTransform.Stretch();
         var card = UiFactory.Image(backdrop.Transform, "Phone", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(340f, 520f), new Color(0.07f, 0.08f, 0.11f, 0.96f), BuiltinSprites.RoundedRect);
-        var ring = UiFactory.Image(card.Transform, "CallerRing", new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(150f, 150f), AcceptColour, BuiltinSprites.Ring);
+        var ring = UiFactory.Image(card.Transform, "CallerRing", new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(150f, 150f), AcceptColour, BuiltinSprites.Ring);
         ring.RaycastTarget = false;
         var face = UiFactory.Image(ring.Transform, "Caller", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(128f, 128f), new Color(0.25f, 0.27f, 0.33f), BuiltinSprites.Circle);
         face.RaycastTarget = false;
         var initial = UiFactory.Label(face.Transform, "Initial", "?", 72);
         initial.Color = Color.White;
         initial.FontStyle = OverlayFontStyle.Bold;
-        var title = UiFactory.Text(card.Transform, "Title", "INCOMING CALL", new Vector2(0.5f, 0f), new Vector2(0f, 250f), new Vector2(320f, 40f), 30, TextAlignment.TopCenter);
+        var title = UiFactory.Text(card.Transform, "Title", "INCOMING CALL", new Vector2(0.5f, 0f), new Vector2(0f, 252f), new Vector2(320f, 40f), 30, TextAlignment.TopCenter);
         title.Color = Color.White;
         title.FontStyle = OverlayFontStyle.Bold;
-        var line = UiFactory.Text(card.Transform, "Line", "A new job is waiting.\nPick up to start the level.", new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(300f, 70f), 20, TextAlignment.TopCenter);
+        var line = UiFactory.Text(card.Transform, "Line", "A new job is waiting.\nPick up to start the level.", new Vector2(0.5f, 0f), new Vector2(0f, 294f), new Vector2(300f, 70f), 20, TextAlignment.TopCenter);
         line.Color = new Color(0.8f, 0.82f, 0.86f);
 
-        var accept = RoundButton(card.Transform, "AcceptButton", "ACCEPT", new Vector2(-80f, -90f), AcceptColour, Key.Y);
+        var accept = RoundButton(card.Transform, "AcceptButton", "ACCEPT", new Vector2(-80f, -40f), AcceptColour, Key.Y);
         accept.OnClick.AddListener(hub.levelcallyes);
         hub.Calladimage = AdBadge.Build(accept.Transform, "AdIcon", new Vector2(1f, 0f), new Vector2(-6f, 6f), 42f).GameObject;
 
-        var decline = RoundButton(card.Transform, "DeclineButton", "DECLINE", new Vector2(80f, -90f), DeclineColour, Key.N);
+        var decline = RoundButton(card.Transform, "DeclineButton", "DECLINE", new Vector2(80f, -40f), DeclineColour, Key.N);
         decline.OnClick.AddListener(hub.levelrejectcall);
 
         backdrop.GameObject.SetActive(false);

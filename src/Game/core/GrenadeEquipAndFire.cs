@@ -7,6 +7,7 @@ using Engine.UI;
 using Game.ads;
 using Game.frontend;
 using Kits.Character;
+using Kits.Localisation;
 
 namespace Game.core;
 
@@ -335,22 +336,29 @@ public sealed class GrenadeEquipAndFire : Behaviour
 
     private void FillOffer(string reward)
     {
-        var (body, title) = reward switch
+        var (body, bodyTerm, title) = reward switch
         {
-            "Grenade" => ("watch video to get \"04\"\rgrenades", "free grenade"),
-            "Drink" => ("watch video to get \"04\"\rDrinks", "FREE DRINKS"),
-            _ => ("watch video to get \"02\"\rMedkits", "FREE MEDKITS"),
+            "Grenade" => ("watch video to get \"04\"\rgrenades", "watch video to get 04 grenades", "free grenade"),
+            "Drink" => ("watch video to get \"04\"\rDrinks", "watch video to get 04 Drinks", "FREE DRINKS"),
+            _ => ("watch video to get \"02\"\rMedkits", "watch video to get 02 Medkits", "FREE MEDKITS"),
         };
-        if (description.IsAlive())
+        ShowOffer(description, body, bodyTerm);
+        ShowOffer(HeaderText, title, title);
+    }
+
+    // The text as it stands, and its term for the localisation kit where the text carries one.
+    private static void ShowOffer(Text? text, string content, string term)
+    {
+        if (!text.IsAlive())
         {
-            description.GameObject.SetActive(true);
-            description.Content = body;
+            return;
         }
 
-        if (HeaderText.IsAlive())
+        text.GameObject.SetActive(true);
+        text.Content = content;
+        if (text.GetComponent<LocalisedText>() is { } localised)
         {
-            HeaderText.GameObject.SetActive(true);
-            HeaderText.Content = title;
+            localised.Term = term;
         }
     }
 
