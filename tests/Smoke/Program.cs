@@ -15,6 +15,7 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
+        WeaponScenes.Register(runtime);
         MissionScenes.Register(runtime);
         FlightScenes.Register(runtime);
         MissionGuardScene.Register(runtime);

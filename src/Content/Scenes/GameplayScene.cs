@@ -102,6 +102,7 @@ public static class GameplayScene
         FlightSetup.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
         Missions.CityMissions.Add(hub, layout);
+        LevelFlowSetup.AddLevels(hub);
     }
 
     /// <summary>
@@ -283,6 +284,8 @@ public static class GameplayScene
         hub.adDialog = AdBreakPanels.BuildTimedBreak(dialogs);
         MissionDialogs.Build(hub, dialogs, controls.Transform);
         StaminaHud.Build(controls.Transform, dialogs);
+        ConsumablesHud.Build(controls.Transform, dialogs);
+        LevelFlowSetup.BuildCallDialog(hub, dialogs);
         SuperPowerSetup.Build(hub, controls.Transform);
         if (hub.trafficSpawner is { } spawner)
         {

@@ -26,6 +26,7 @@ public static class CharacterTemplates
 
     public static void Register(GameRuntime runtime)
     {
+        GrenadeTemplates.Register(runtime);
         for (var i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
@@ -40,9 +41,25 @@ public static class CharacterTemplates
         var root = new GameObject(name);
         var parts = CharacterFactory.Build<Game.core.Health>(root, look, new CharacterOptions { Tag = VehicleTags.Player, Layer = CityLayers.Player });
 
+        // The game keeps the grenade count; the kit's item only throws.
+        if (parts.Grenade is { } grenade)
+        {
+            grenade.ConsumesInventory = false;
+            grenade.ProjectileTemplate = GameRuntime.Current.Templates.Load(GrenadeTemplates.Grenade);
+        }
+
         // Consumables go right after the death, ahead of the movement abilities.
-        parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);
-        parts.Locomotion.AddAbility(root.AddComponent<HealthInject>(), 2);
+        var drink = root.AddComponent<EnergyDrink>();
+        drink.IntegerParameterName = ConsumableAnimation.DrinkParameter;
+        var inject = root.AddComponent<HealthInject>();
+        inject.IntegerParameterName = ConsumableAnimation.InjectParameter;
+        parts.Locomotion.AddAbility(drink, 1);
+        parts.Locomotion.AddAbility(inject, 2);
+        if (root.GetComponent<Engine.Animation.Animator>() is { Controller: Engine.Animation.AnimatorController controller } animator)
+        {
+            ConsumableAnimation.AddTo(controller);
+            animator.Rebind();
+        }
         AddDriveAbilities(root, parts.Locomotion, 3);
         DrivableCars.AddCarRide(parts.Rig.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
 

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Logging;
+using Engine.Physics;
 using Game.core;
+using Kits.Character;
 
 namespace Game.vehicles;
 

@@ -49,7 +49,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     public void ReservePoint(Transform point)
     {
-        DriveSourceParts.Reserve(point);
+        VehicleColliders.ReserveSpot(point);
         reservedPos = point;
     }
 
@@ -132,7 +132,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     protected override void OnDisable()
     {
-        DriveSourceParts.Release(reservedPos);
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 
@@ -153,5 +153,5 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 }

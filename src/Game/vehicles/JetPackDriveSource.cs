@@ -81,7 +81,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     /// <summary>Takes <paramref name="point"/> (a spawner's spot) for this vehicle until it is switched off.</summary>
     public void ReservePoint(Transform point)
     {
-        DriveSourceParts.Reserve(point);
+        VehicleColliders.ReserveSpot(point);
         reservedPos = point;
     }
 
@@ -373,11 +373,11 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     private void ReleasePoint()
     {
-        DriveSourceParts.Release(reservedPos);
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 }

@@ -106,13 +106,13 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     {
         ArgumentNullException.ThrowIfNull(point);
         reservedPos = point;
-        DriveSourceParts.Reserve(point);
+        VehicleColliders.ReserveSpot(point);
     }
 
     /// <summary>Gives the held spawn point back.</summary>
     public void DeReservedPos()
     {
-        DriveSourceParts.Release(reservedPos);
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 
@@ -729,7 +729,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        DriveSourceParts.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     private void SetPlayerInput(bool on)
     {

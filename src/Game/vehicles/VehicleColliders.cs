@@ -4,12 +4,16 @@ using Kits.Character;
 
 namespace Game.vehicles;
 
-/// <summary>What every drive source does alike with the character's colliders and a spawner's spot.</summary>
-internal static class DriveSourceParts
+/// <summary>What every drive source does alike with the vehicle's colliders and the character's, and with a spawner's spot.</summary>
+internal static class VehicleColliders
 {
-    /// <summary>Lets the vehicle's colliders pass through the character (and the character's moves pass through them), or stops it.</summary>
-    public static void IgnoreCharacter(Collider[] vehicleColliders, CharacterLocomotion? locomotion, bool ignore)
+    /// <summary>
+    /// Lets the vehicle's colliders and the character's pass through each other, and the character's
+    /// moves pass through the vehicle, while it gets in and rides; or stops it again.
+    /// </summary>
+    public static void IgnoreCharacter(Collider[] vehicleColliders, GameObject character, bool ignore)
     {
+        var locomotion = character.GetComponent<CharacterLocomotion>();
         if (locomotion is null)
         {
             return;
@@ -43,7 +47,7 @@ internal static class DriveSourceParts
     }
 
     /// <summary>Holds a spawner's spot: its sphere collider is off while the vehicle keeps it.</summary>
-    public static void Reserve(Transform point)
+    public static void ReserveSpot(Transform point)
     {
         ArgumentNullException.ThrowIfNull(point);
         if (point.GetComponent<SphereCollider>() is { } sphere)
@@ -53,7 +57,7 @@ internal static class DriveSourceParts
     }
 
     /// <summary>Gives a held spot back to its spawner.</summary>
-    public static void Release(Transform? point)
+    public static void ReleaseSpot(Transform? point)
     {
         if (point.IsAlive() && point.GetComponent<SphereCollider>() is { } sphere)
         {
