@@ -46,6 +46,9 @@ public static class DrivableCars
         var go = new GameObject("PlayerCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         go.SetActive(false);
         var controller = CarBuilder.Build(go, new CarLook(PlayerCarPaints[index % PlayerCarPaints.Length], CarSizeClass.Sedan));
+
+        // Parked with its engine quiet; the drive source starts it when the player gets in.
+        controller.Enabled = false;
         Equip(go, controller, Kind.Player);
         go.Tag = VehicleTags.TrafficCar;
         go.Layer = CityLayers.TrafficCars;
@@ -62,6 +65,7 @@ public static class DrivableCars
         var go = new GameObject("PlayerPoliceCar");
         go.SetActive(false);
         var controller = CarBuilder.Build(go, CarLook.Police);
+        controller.Enabled = false;
         var source = Equip(go, controller, Kind.MyPolice);
         source.PoliceSiran = PoliceTemplates.PoliceObjects(go.Transform);
         if (hub.carController?.Transform.Find(Scenes.CarHud.SirenButtonName) is { } button)

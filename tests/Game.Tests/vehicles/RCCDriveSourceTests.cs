@@ -23,6 +23,7 @@ public sealed class RCCDriveSourceTests : CarDriveTest
         var car = ParkedPlayerCar();
         Run(0.2f);
         Assert.True(car.rigid!.IsKinematic, "a parked car stands still");
+        Assert.False(car.m_CarController!.Enabled, "a parked car's engine is quiet");
         Assert.Equal("Player / TrafficCar@10", TaggingDriveSource.Describe(Player, car.GameObject));
 
         // Heading for the car makes a car player; the car is not taken yet.
