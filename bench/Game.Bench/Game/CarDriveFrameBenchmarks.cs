@@ -3,12 +3,12 @@ using BenchmarkDotNet.Attributes;
 using Content.City;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Storage;
 using Game.core;
 using Game.vehicles;
 using Kits.Character;
 using Kits.Input;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -35,10 +35,8 @@ public class CarDriveFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(17);
+        runtime = Scenario.Start(17).WithContent().Runtime;
         PrefsStore.Use(PrefsFile.InMemory());
-        global::Content.GameContent.Register(runtime);
         GameplayScene.Register(runtime, TrafficCars);
         runtime.Scenes.Load(MGameController.GameplayScene);
         runtime.Step(300, Frame);

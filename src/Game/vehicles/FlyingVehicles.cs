@@ -9,25 +9,6 @@ namespace Game.vehicles;
 /// <summary>What the jetpack's, the helicopter's and the drone's drive sources do alike.</summary>
 internal static class FlyingVehicles
 {
-    /// <summary>Holds a spawner's spot: its sphere collider is off while the vehicle keeps it.</summary>
-    public static void Reserve(Transform point)
-    {
-        ArgumentNullException.ThrowIfNull(point);
-        if (point.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = false;
-        }
-    }
-
-    /// <summary>Gives a held spot back to its spawner.</summary>
-    public static void Release(Transform? point)
-    {
-        if (point.IsAlive() && point.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = true;
-        }
-    }
-
     /// <summary>
     /// Shows the vehicle's rider model: the kept one when there is one, else a new one from the
     /// chosen character's "JetDriver" template, placed on the seat's first child and carried by the vehicle.

@@ -49,7 +49,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     public void ReservePoint(Transform point)
     {
-        FlyingVehicles.Reserve(point);
+        VehicleColliders.ReserveSpot(point);
         reservedPos = point;
     }
 
@@ -132,7 +132,7 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
 
     protected override void OnDisable()
     {
-        FlyingVehicles.Release(reservedPos);
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 

@@ -81,7 +81,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     /// <summary>Takes <paramref name="point"/> (a spawner's spot) for this vehicle until it is switched off.</summary>
     public void ReservePoint(Transform point)
     {
-        FlyingVehicles.Reserve(point);
+        VehicleColliders.ReserveSpot(point);
         reservedPos = point;
     }
 
@@ -377,7 +377,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
 
     private void ReleasePoint()
     {
-        FlyingVehicles.Release(reservedPos);
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 }

@@ -106,20 +106,13 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     {
         ArgumentNullException.ThrowIfNull(point);
         reservedPos = point;
-        if (point.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = false;
-        }
+        VehicleColliders.ReserveSpot(point);
     }
 
     /// <summary>Gives the held spawn point back.</summary>
     public void DeReservedPos()
     {
-        if (reservedPos.IsAlive() && reservedPos.GetComponent<SphereCollider>() is { } sphere)
-        {
-            sphere.Enabled = true;
-        }
-
+        VehicleColliders.ReleaseSpot(reservedPos);
         reservedPos = null;
     }
 

@@ -4,7 +4,7 @@ using Kits.Character;
 
 namespace Game.vehicles;
 
-/// <summary>What every drive source does alike with the vehicle's colliders and the character's.</summary>
+/// <summary>What every drive source does alike with the vehicle's colliders and the character's, and with a spawner's spot.</summary>
 internal static class VehicleColliders
 {
     /// <summary>
@@ -43,6 +43,25 @@ internal static class VehicleColliders
             {
                 locomotion.RemoveIgnoredCollider(mine);
             }
+        }
+    }
+
+    /// <summary>Holds a spawner's spot: its sphere collider is off while the vehicle keeps it.</summary>
+    public static void ReserveSpot(Transform point)
+    {
+        ArgumentNullException.ThrowIfNull(point);
+        if (point.GetComponent<SphereCollider>() is { } sphere)
+        {
+            sphere.Enabled = false;
+        }
+    }
+
+    /// <summary>Gives a held spot back to its spawner.</summary>
+    public static void ReleaseSpot(Transform? point)
+    {
+        if (point.IsAlive() && point.GetComponent<SphereCollider>() is { } sphere)
+        {
+            sphere.Enabled = true;
         }
     }
 }
