@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
 using Game.world;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -24,11 +23,7 @@ public class PoliceFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
-        PrefsStore.Use(PrefsFile.InMemory());
-        global::Content.GameContent.Register(runtime);
-        runtime.Scenes.Load(MGameController.GameplayScene);
+        runtime = Scenario.Start(11).WithContent().Loading(MGameController.GameplayScene).Runtime;
         var hub = MGameController.Live!;
         hub.player!.GetComponent<global::Game.core.Health>()!.Invincible = true;
         runtime.Step(300, 1f / 60f);

@@ -97,7 +97,9 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        FlightSetup.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
+        Missions.CityMissions.Add(hub, layout);
     }
 
     /// <summary>

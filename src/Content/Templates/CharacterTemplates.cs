@@ -91,7 +91,12 @@ public static class CharacterTemplates
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BikeDrive>(), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
-        AddDrive(locomotion, root.AddComponent<JetPackDrive>(), index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
+        // One straps on a jetpack or climbs into a helicopter at once; while flying the jetpack
+        // shows a rider model of its own, so the character hides meanwhile.
+        var jetPack = root.AddComponent<JetPackDrive>();
+        jetPack.m_TeleportEnterExit = true;
+        jetPack.m_DisableMeshRenderers = true;
+        AddDrive(locomotion, jetPack, index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
     }
 
     private static void AddDrive(CharacterLocomotion locomotion, DriveAbilityBase drive, int index, int objectId, LayerMask layers)

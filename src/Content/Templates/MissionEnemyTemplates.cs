@@ -66,6 +66,7 @@ public static class MissionEnemyTemplates
     private static GameObject BuildArmed(string name, HumanoidLook look, bool watchAlways)
     {
         var root = PeopleTemplates.Person(name, look, NPCType.AssaultRifle, civilian: false, male: true, gunman: false, controller: NpcAnimation.CreateController(attackFlag: true));
+        root.Tag = PeopleTemplates.GunmanTag;
         var muzzle = root.Transform.Find(PeopleTemplates.MuzzleName)!;
         var guard = root.AddComponent<MEnemyAI>();
         guard.agent = root.GetComponent<Engine.Navigation.NavMeshAgent>();
@@ -89,6 +90,7 @@ public static class MissionEnemyTemplates
     private static GameObject BuildTarget()
     {
         var root = PeopleTemplates.Person(Target, TargetLook, NPCType.AssaultPistol, civilian: true, male: true, gunman: false);
+        root.Tag = PeopleTemplates.ManTag;
         var agent = root.GetComponent<Engine.Navigation.NavMeshAgent>()!;
         agent.Enabled = true;
         var target = root.AddComponent<MTargetEnemeyAI>();

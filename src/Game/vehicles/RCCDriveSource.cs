@@ -25,7 +25,7 @@ namespace Game.vehicles;
 public sealed partial class RCCDriveSource : Behaviour, IDriveSource
 {
     /// <summary>Distance from the player beyond which a left car goes back to traffic or its pool.</summary>
-    public const float ReturnDistance = 50f;
+    public const float ReturnDistance = LeftVehicleCheck.ReturnDistance;
 
     /// <summary>Seconds a traffic car the player heads for stands still before it drives on.</summary>
     public const float UnPauseDelay = 4f;
@@ -411,8 +411,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         while (true)
         {
             yield return checkWait;
-            var player = MGameController.Live?.player;
-            if (player.IsAlive() && System.Numerics.Vector3.Distance(player.Position, Transform.Position) <= ReturnDistance)
+            if (!LeftVehicleCheck.PlayerIsFarFrom(Transform.Position))
             {
                 continue;
             }
@@ -731,41 +730,8 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         rcc_Config.Apply(camera);
     }
 
-    private void IgnoreCharacter(GameObject character, bool ignore)
-    {
-        var locomotion = character.GetComponent<CharacterLocomotion>();
-        if (locomotion is null)
-        {
-            return;
-        }
-
-        var own = locomotion.Colliders;
-        for (var i = 0; i < m_IgnoreColliders.Length; i++)
-        {
-            var mine = m_IgnoreColliders[i];
-            if (!mine.IsAlive())
-            {
-                continue;
-            }
-
-            for (var j = 0; j < own.Count; j++)
-            {
-                if (own[j].IsAlive())
-                {
-                    Physics.IgnoreCollision(mine, own[j], ignore);
-                }
-            }
-
-            if (ignore)
-            {
-                locomotion.AddIgnoredCollider(mine);
-            }
-            else
-            {
-                locomotion.RemoveIgnoredCollider(mine);
-            }
-        }
-    }
+    private void IgnoreCharacter(GameObject character, bool ignore) =>
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     private void SetPlayerInput(bool on)
     {

@@ -15,7 +15,7 @@ namespace Game.world;
 /// </summary>
 public abstract class MissionEnemy : Behaviour
 {
-    /// <summary>The mission type under which a marked enemy's death counts as a gangster killed.</summary>
+    /// <summary>The mission type under which an enemy's death counts as a gangster killed.</summary>
     public const string OfficersMissionType = "MOfficersDealer";
 
     /// <summary>How near a waypoint counts as reached, in metres.</summary>
@@ -32,12 +32,6 @@ public abstract class MissionEnemy : Behaviour
     public float runSpeed = 2f;
     public float speedAmt = 1f;
 
-    /// <summary>
-    /// Set by the mission that places this enemy as one of a squad to kill; only such a death
-    /// counts, so guards of other missions never complete a mission by dying.
-    /// </summary>
-    public bool isGangster;
-
     /// <summary>Run once when this enemy dies, after its kill has been counted.</summary>
     public readonly BindableEvent onDead = new();
 
@@ -50,7 +44,10 @@ public abstract class MissionEnemy : Behaviour
     /// <summary>Hands the enemy its path; the path should hold at least one waypoint.</summary>
     public abstract void SetMe(WaypointGroup wg);
 
-    /// <summary>Bound to the death of the enemy's health: counts the kill in a gangster-killing mission.</summary>
+    /// <summary>
+    /// Bound to the death of the enemy's health: counts the kill while a gangster-killing mission
+    /// runs (only a squad's runner sets that mission type, and every end of a mission clears it).
+    /// </summary>
     public void Dead()
     {
         if (dead)
@@ -64,7 +61,7 @@ public abstract class MissionEnemy : Behaviour
         OnDied();
         Enabled = false;
         var manager = MGameManager.Instance;
-        if (isGangster && manager.MissionType == OfficersMissionType)
+        if (manager.MissionType == OfficersMissionType)
         {
             manager.GangsterKilledCount++;
             Log.Info($"Gangster '{GameObject.Name}' killed: {manager.GangsterKilledCount} of {manager.TotalGangsterToKill}.");

@@ -15,11 +15,11 @@ public abstract class MissionEnemyTest : NpcTest
     }
 
     /// <summary>A guard at <paramref name="at"/> facing <paramref name="heading"/> degrees, with an optional path.</summary>
-    protected MEnemyAI Guard(Vector3 at, float heading = 0f, WaypointGroup? path = null, bool gangster = false, string template = MissionEnemyTemplates.Guard) =>
-        MissionEnemies.Spawn(template, at, MathUtil.FromEulerDegrees(0f, heading, 0f), path, gangster)!.GetComponent<MEnemyAI>()!;
+    protected MEnemyAI Guard(Vector3 at, float heading = 0f, WaypointGroup? path = null, string template = MissionEnemyTemplates.Guard) =>
+        MissionEnemies.Spawn(template, at, MathUtil.FromEulerDegrees(0f, heading, 0f), path)!.GetComponent<MEnemyAI>()!;
 
-    protected MTargetEnemeyAI Target(Vector3 at, float heading = 0f, WaypointGroup? path = null, bool gangster = false) =>
-        MissionEnemies.Spawn(MissionEnemyTemplates.Target, at, MathUtil.FromEulerDegrees(0f, heading, 0f), path, gangster)!.GetComponent<MTargetEnemeyAI>()!;
+    protected MTargetEnemeyAI Target(Vector3 at, float heading = 0f, WaypointGroup? path = null) =>
+        MissionEnemies.Spawn(MissionEnemyTemplates.Target, at, MathUtil.FromEulerDegrees(0f, heading, 0f), path)!.GetComponent<MTargetEnemeyAI>()!;
 
     /// <summary>Where a point <paramref name="distance"/> m from <paramref name="from"/> lies at <paramref name="degrees"/> to the right of +Z.</summary>
     protected static Vector3 Bearing(Vector3 from, float degrees, float distance)

@@ -159,6 +159,19 @@ public sealed class MissionGuardTests : MissionEnemyTest
     }
 
     [Fact]
+    public void Guards_and_targets_take_their_path_by_message_as_the_runners_hand_it()
+    {
+        var path = Path(new Vector3(-40f, 0f, -40f), new Vector3(-34f, 0f, -40f));
+        foreach (var name in new[] { MissionEnemyTemplates.Guard, MissionEnemyTemplates.Gangster, MissionEnemyTemplates.Target })
+        {
+            var go = Runtime.Templates.Instantiate(name, new Vector3(-40f, 0f, -40f), Quaternion.Identity)!;
+            go.SendMessage("SetMe", path);
+            Assert.Same(path, go.GetComponent<MissionEnemy>()!.waypointGroup);
+            Assert.Contains(go.GetComponent<MissionEnemy>()!.curWayPoint!, path.wayPoints);
+        }
+    }
+
+    [Fact]
     public void A_guard_stops_to_watch_5_s_at_each_waypoint()
     {
         var path = Path(new Vector3(-40f, 0f, -40f), new Vector3(-34f, 0f, -40f));

@@ -57,23 +57,25 @@ public sealed class MissionTargetTests : MissionEnemyTest
     }
 
     [Fact]
-    public void Kills_count_only_for_marked_gangsters_in_a_gangster_mission_and_the_last_completes_it()
+    public void Kills_count_in_a_gangster_mission_only_and_the_last_one_completes_it()
     {
         MGameController.Instance = Hub;
-        Hub.currentActiveMisson = MissionEnemy.OfficersMissionType;
-        var manager = MGameManager.Instance;
-        manager.MissionType = MissionEnemy.OfficersMissionType;
-        manager.TotalGangsterToKill = 2;
         MovePlayer(new Vector3(-50f, 0f, -50f));
 
-        var unmarked = Guard(new Vector3(30f, 0f, 0f));
-        var first = Guard(new Vector3(32f, 0f, 0f), gangster: true, template: MissionEnemyTemplates.Gangster);
-        var second = Target(new Vector3(34f, 0f, 0f), gangster: true);
+        // No gangster mission running (a stolen-car mission's guards): a death counts nothing.
+        var manager = MGameManager.Instance;
+        var guard = Guard(new Vector3(30f, 0f, 0f));
+        Kill(guard);
+        Assert.Equal(0, manager.GangsterKilledCount);
+
+        Hub.currentActiveMisson = MissionEnemy.OfficersMissionType;
+        manager.MissionType = MissionEnemy.OfficersMissionType;
+        manager.TotalGangsterToKill = 2;
+        var first = Guard(new Vector3(32f, 0f, 0f), template: MissionEnemyTemplates.Gangster);
+        var second = Target(new Vector3(34f, 0f, 0f));
         var deaths = 0;
         first.onDead.AddListener(() => deaths++);
 
-        Kill(unmarked);
-        Assert.Equal(0, manager.GangsterKilledCount);
         Kill(first);
         Kill(first);
         Assert.Equal(1, manager.GangsterKilledCount);
@@ -87,8 +89,8 @@ public sealed class MissionTargetTests : MissionEnemyTest
         Assert.Equal(0, manager.GangsterKilledCount);
         Assert.Equal("", manager.MissionType);
 
-        // Outside a gangster mission a marked death counts nothing.
-        var late = Guard(new Vector3(36f, 0f, 0f), gangster: true);
+        // The mission is over: a late death counts nothing.
+        var late = Guard(new Vector3(36f, 0f, 0f));
         Kill(late);
         Assert.Equal(0, manager.GangsterKilledCount);
         Runtime.RunFor(5f);
