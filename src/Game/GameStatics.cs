@@ -39,6 +39,7 @@ internal sealed class GameStatics : IProcessStateOwner
         PlayerDamageNotifier.ResetStatics();
         PoliceWantedLevelController.ResetStatics();
         Busted.ResetStatics();
+        PoliceBustingCar.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
         ProjectileMoveScript.ResetStatics();

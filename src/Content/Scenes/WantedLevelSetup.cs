@@ -168,7 +168,8 @@ public static class WantedLevelSetup
 
     private static void BuildHud(MGameController hub, PoliceWantedLevelController controller, Remove_police escape)
     {
-        var controls = hub.playerControls?.Transform;
+        // On the HUD itself, not among the walking controls: the bars matter most while the player drives.
+        var controls = hub.playerControls?.Transform.Parent ?? hub.playerControls?.Transform;
         if (controls is null)
         {
             return;
@@ -214,7 +215,7 @@ public static class WantedLevelSetup
         bustFill.FillMethod = ImageFillMethod.Horizontal;
         bustFill.FillAmount = 0f;
         bustFill.RaycastTarget = false;
-        var bustLabel = UiFactory.Text(busted.Transform, "Label", "BUSTING", new Vector2(0.5f, 0.5f), new Vector2(-100f, -13f), new Vector2(200f, 26f), 18, TextAlignment.Center);
+        var bustLabel = UiFactory.Label(busted.Transform, "Label", "BUSTING", 18);
         bustLabel.Color = Color.White;
         bustLabel.RaycastTarget = false;
         var bar = busted.GameObject.AddComponent<Busted>();

@@ -42,7 +42,11 @@ public sealed class MPoliceMan : Behaviour
     public Vector3 direction = Vector3.Zero;
     public bool isReloading;
 
+    private const float RepathDistance = 1.5f;
+
     private WaitSeconds? reloadWait;
+    private bool planned;
+    private Vector3 plannedTo;
 
     /// <summary>Shots fired since enabled; for the HUD and tests.</summary>
     public int ShotsFired { get; private set; }
@@ -51,6 +55,7 @@ public sealed class MPoliceMan : Behaviour
     {
         Transform.SetParent(null, true);
         bulletCount = magazineSize;
+        planned = false;
         target = MGameController.Live?.player;
         if (agent is not null)
         {
@@ -77,7 +82,14 @@ public sealed class MPoliceMan : Behaviour
         {
             anim?.SetBool(WalkParameter, true);
             anim?.SetBool(ShootParameter, false);
-            agent?.SetDestination(at);
+
+            // The path is planned again only once the player has moved off the planned goal, not every frame.
+            if (agent is not null && (!planned || Vector3.DistanceSquared(plannedTo, at) > RepathDistance * RepathDistance))
+            {
+                planned = agent.SetDestination(at);
+                plannedTo = at;
+            }
+
             return;
         }
 

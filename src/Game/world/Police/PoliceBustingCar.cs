@@ -10,7 +10,8 @@ namespace Game.world;
 /// <summary>
 /// What the two police-car components share: the busting test. While the player drives, a car within
 /// 20 m tells the hub to bust when the measured body is slower than <see cref="BustingSpeed"/>, and a
-/// car farther away clears the flag; the last car to write in a frame decides.
+/// car farther away clears the flag, unless a car within range has set it in the same frame: a far
+/// car never cancels a near one, whichever runs first.
 /// </summary>
 public abstract class PoliceBustingCar : Behaviour
 {
@@ -23,6 +24,8 @@ public abstract class PoliceBustingCar : Behaviour
     public bool isActivated;
     public Rigidbody? playerRigidbody;
     public bool isNear = true;
+
+    private static int bustedFrame = -1;
 
     /// <summary>Metres per second below which a measured body within range is busted.</summary>
     protected abstract float BustingSpeed { get; }
@@ -39,12 +42,20 @@ public abstract class PoliceBustingCar : Behaviour
         {
             if (playerRigidbody.IsAlive())
             {
-                hub.Busting(playerRigidbody.Velocity.Length() < BustingSpeed);
+                var slow = playerRigidbody.Velocity.Length() < BustingSpeed;
+                hub.Busting(slow);
+                if (slow)
+                {
+                    bustedFrame = Time.FrameCount;
+                }
             }
         }
-        else if (isNear)
+        else if (isNear && bustedFrame != Time.FrameCount)
         {
             hub.Busting(false);
         }
     }
+
+    /// <summary>Forgets the frame of the last bust; tests start each case from a fresh process state.</summary>
+    internal static void ResetStatics() => bustedFrame = -1;
 }

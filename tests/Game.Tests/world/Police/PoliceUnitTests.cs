@@ -49,6 +49,30 @@ public sealed class PoliceUnitTests : NpcTest
         Assert.Equal(busting, Hub.isBusting);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_far_car_never_cancels_the_bust_of_a_near_one_whichever_runs_first(bool nearFirst)
+    {
+        var body = Moving(5f);
+        var near = nearFirst ? PoliceCar(new Vector3(0f, 0f, 45f)) : null;
+        var far = PoliceCar(new Vector3(0f, 0f, -20f));
+        near ??= PoliceCar(new Vector3(0f, 0f, 45f));
+        near.playerRigidbody = body;
+        far.playerRigidbody = body;
+        Hub.isPlayerInCar = true;
+        for (var i = 0; i < 5; i++)
+        {
+            Runtime.Step(Frame);
+            Assert.True(Hub.isBusting);
+        }
+
+        // The player gets away from the near one too: the far car clears the flag.
+        MovePlayer(new Vector3(0f, 0f, 120f));
+        Runtime.Step(Frame);
+        Assert.False(Hub.isBusting);
+    }
+
     [Fact]
     public void A_car_enabled_while_the_player_walks_keeps_no_body_so_it_busts_nobody_near_and_still_clears_far()
     {
