@@ -17,6 +17,7 @@ public sealed class BikeAIRider : Behaviour
     private BikeController? bike;
     private TrafficNetwork? network;
     private int lane = -1;
+    private int nextLane = -1;
     private int point;
     private bool stopped;
     private float obstacleDistance = float.PositiveInfinity;
@@ -24,7 +25,7 @@ public sealed class BikeAIRider : Behaviour
     public float TargetSpeedKmh { get; set; } = 50f;
 
     /// <summary>Speed for a right-angle bend; sharper bends are taken slower.</summary>
-    public float CornerSpeedKmh { get; set; } = 20f;
+    public float CornerSpeedKmh { get; set; } = 16f;
 
     /// <summary>Comfortable braking, m/s², used to plan slowing ahead.</summary>
     public float Deceleration { get; set; } = 4f;
@@ -65,6 +66,7 @@ public sealed class BikeAIRider : Behaviour
         network = lanes;
         lane = laneId;
         point = startPoint;
+        nextLane = PickSuccessor(lanes.GetLane(laneId));
         stopped = false;
         return true;
     }
@@ -127,10 +129,11 @@ public sealed class BikeAIRider : Behaviour
             wanted = MathF.Min(wanted, MathF.Sqrt((cornerSpeed * cornerSpeed) + (2f * Deceleration * bendDistance)));
         }
 
+        wanted = MathF.Min(wanted, EndLimit(position));
         wanted = MathF.Min(wanted, ObstacleLimit(speed));
         var error = wanted - speed;
         bike.ThrottleInput = error > 0.3f ? Math.Clamp(error / 3f, 0.2f, 1f) : 0f;
-        bike.BrakeInput = error < -1f ? Math.Clamp(-error / 5f, 0.15f, 1f) : 0f;
+        bike.BrakeInput = error < -0.5f ? Math.Clamp(-error / 3f, 0.2f, 1f) : 0f;
         bike.HandbrakeInput = false;
     }
 
@@ -141,7 +144,7 @@ public sealed class BikeAIRider : Behaviour
         for (var guard = 0; guard < 64; guard++)
         {
             var current = net.GetLane(lane);
-            if (Flat(current.GetPoint(point) - position).Length() > 3f)
+            if (!Passed(current, point, position))
             {
                 return;
             }
@@ -152,16 +155,31 @@ public sealed class BikeAIRider : Behaviour
                 continue;
             }
 
-            var next = PickSuccessor(current);
-            if (next < 0)
+            if (nextLane < 0)
             {
                 stopped = true;
                 return;
             }
 
-            lane = next;
-            point = net.GetLane(next).PointCount > 1 ? 1 : 0;
+            lane = nextLane;
+            point = net.GetLane(lane).PointCount > 1 ? 1 : 0;
+            nextLane = PickSuccessor(net.GetLane(lane));
         }
+    }
+
+    // Within reach of the point, or beyond it along the way on: a wide corner never leaves a point behind to circle back to.
+    private static bool Passed(TrafficLane lane, int index, Vector3 position)
+    {
+        var at = lane.GetPoint(index);
+        var offset = Flat(position - at);
+        if (offset.Length() <= 3f)
+        {
+            return true;
+        }
+
+        var way = index + 1 < lane.PointCount ? lane.GetPoint(index + 1) - at : at - lane.GetPoint(Math.Max(0, index - 1));
+        way = Flat(way);
+        return way.LengthSquared() > 1e-4f && Vector3.Dot(offset, way) > 0f;
     }
 
     private int PickSuccessor(TrafficLane current)
@@ -193,35 +211,57 @@ public sealed class BikeAIRider : Behaviour
         return -1;
     }
 
-    // A point LookAhead metres on along the lane, and the sharpest bend over the next stretch with its distance.
-    private Vector3 AimPoint(Vector3 position, out float bend, out float bendDistance)
+    // The way ahead: the current lane from the point headed for, then the lane picked to follow it.
+    private int AheadCount()
+    {
+        var count = network!.GetLane(lane).PointCount - point;
+        return nextLane >= 0 ? count + network.GetLane(nextLane).PointCount - 1 : count;
+    }
+
+    private Vector3 Ahead(int k)
     {
         var current = network!.GetLane(lane);
-        var target = current.GetPoint(point);
+        var onCurrent = current.PointCount - point;
+        return k < onCurrent ? current.GetPoint(point + k) : network.GetLane(nextLane).GetPoint(1 + k - onCurrent);
+    }
+
+    // A point LookAhead metres on along the way, and the sharpest bend over the next stretch with its distance.
+    private Vector3 AimPoint(Vector3 position, out float bend, out float bendDistance)
+    {
+        var count = AheadCount();
+        var target = Ahead(0);
         var left = LookAhead - Flat(target - position).Length();
-        var i = point;
-        while (left > 0f && i + 1 < current.PointCount)
+        for (var k = 0; left > 0f && k + 1 < count; k++)
         {
-            var segment = current.GetPoint(i + 1) - current.GetPoint(i);
+            var segment = Ahead(k + 1) - Ahead(k);
             var len = Flat(segment).Length();
             if (len >= left)
             {
-                target = current.GetPoint(i) + (segment * (left / MathF.Max(1e-3f, len)));
+                target = Ahead(k) + (segment * (left / MathF.Max(1e-3f, len)));
                 break;
             }
 
             left -= len;
-            i++;
-            target = current.GetPoint(i);
+            target = Ahead(k + 1);
         }
 
+        // The turn still to make toward the next point counts as a bend right here.
         bend = 0f;
         bendDistance = 0f;
-        var travelled = Flat(current.GetPoint(point) - position).Length();
-        for (var k = point; k + 1 < current.PointCount && travelled < 30f; k++)
+        var toNext = Flat(Ahead(0) - position);
+        var heading = Flat(Transform.Forward);
+        if (toNext.LengthSquared() > 1f && heading.LengthSquared() > 1e-4f)
         {
-            var a = Flat(current.GetPoint(k) - (k > 0 ? current.GetPoint(k - 1) : position));
-            var b = Flat(current.GetPoint(k + 1) - current.GetPoint(k));
+            bend = MathUtil.Angle(heading, toNext);
+        }
+
+        var travelled = toNext.Length();
+        var from = position;
+        for (var k = 0; k + 1 < count && travelled < 35f; k++)
+        {
+            var a = Flat(Ahead(k) - from);
+            var b = Flat(Ahead(k + 1) - Ahead(k));
+            from = Ahead(k);
             if (a.LengthSquared() > 1e-4f && b.LengthSquared() > 1e-4f)
             {
                 var turn = MathUtil.Angle(a, b);
@@ -236,6 +276,24 @@ public sealed class BikeAIRider : Behaviour
         }
 
         return target;
+    }
+
+    // A lane with no way on for this rider is ridden to its end and no further.
+    private float EndLimit(Vector3 position)
+    {
+        if (nextLane >= 0)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var current = network!.GetLane(lane);
+        var distance = Flat(current.GetPoint(point) - position).Length();
+        for (var i = point; i + 1 < current.PointCount; i++)
+        {
+            distance += Flat(current.GetPoint(i + 1) - current.GetPoint(i)).Length();
+        }
+
+        return MathF.Max(1f, MathF.Sqrt(2f * Deceleration * MathF.Max(0f, distance - 2f)));
     }
 
     private float ObstacleLimit(float speed)
@@ -257,13 +315,15 @@ public sealed class BikeAIRider : Behaviour
         return room <= 0f ? 0f : MathF.Sqrt(2f * Deceleration * room);
     }
 
+    // Brakes while moving, then holds the rear wheel, so a held brake never turns into rolling back.
     private void Halt()
     {
         var b = bike!;
+        var moving = b.Speed > 1.5f;
         b.ThrottleInput = 0f;
         b.SteerInput = 0f;
-        b.BrakeInput = 1f;
-        b.HandbrakeInput = false;
+        b.BrakeInput = moving ? 1f : 0f;
+        b.HandbrakeInput = !moving;
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

@@ -118,6 +118,9 @@ public sealed class BikeController : Behaviour, IVehicleControls
     /// <summary>How hard the rider pulls the bike to the wanted lean (1/s).</summary>
     public float LeanResponse { get; set; } = 8f;
 
+    /// <summary>Share of the gap between the bike's turn and the bars' line taken out each step, 0 (none) to 1.</summary>
+    public float YawStability { get; set; } = 0.3f;
+
     /// <summary>A lean this far past the limit, in degrees, and the bike is down.</summary>
     public float CrashLeanAngle { get; set; } = 65f;
 
@@ -370,6 +373,7 @@ public sealed class BikeController : Behaviour, IVehicleControls
         if (ridden)
         {
             Balance();
+            HoldLine(steerDegrees, forwardKmh / KmhPerMs);
         }
         else if (!crashed && MathF.Abs(lean) < 20f)
         {
@@ -569,6 +573,22 @@ public sealed class BikeController : Behaviour, IVehicleControls
         // Positive lean rate (toward the right) is a negative turn about the nose.
         var rollRate = -Vector3.Dot(b.AngularVelocity, forward);
         b.AddTorque(forward * (rollRate - wantedRate), ForceMode.VelocityChange);
+    }
+
+    // A rider keeps the bike on the line the bars point: the yaw rate is eased toward what the steering
+    // geometry gives at this speed, so braking in a lean or a bump does not spin the bike round.
+    private void HoldLine(float steerDegrees, float forwardSpeed)
+    {
+        if (YawStability <= 0f || !IsGrounded)
+        {
+            return;
+        }
+
+        var b = body!;
+        var up = Vector3.UnitY;
+        var wanted = forwardSpeed * MathF.Tan(steerDegrees * MathUtil.Deg2Rad) / Wheelbase();
+        var yawRate = Vector3.Dot(b.AngularVelocity, up);
+        b.AddTorque(up * ((wanted - yawRate) * Math.Clamp(YawStability, 0f, 1f)), ForceMode.VelocityChange);
     }
 
     private void ChooseDirection(float throttle, float brake, float forwardKmh, float dt)
