@@ -88,6 +88,7 @@ public static class GameplayScene
         BuildCameras(hub);
         BuildPools(hub);
         BuildCars(hub, layout);
+        CityBikes.Build(hub, layout);
         BuildHud(hub);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);

@@ -32,6 +32,7 @@ public static class CharacterTemplates
             var look = CharacterLook.Playable[i % CharacterLook.Playable.Count] with { Name = name };
             runtime.Templates.Register(name, () => BuildPlayer(name, look));
             runtime.Templates.Register(name + CarDriverSuffix, () => BuildDriver(name + CarDriverSuffix, look));
+            DrivableBikes.RegisterRiders(runtime, name, look);
         }
     }
 
@@ -82,8 +83,16 @@ public static class CharacterTemplates
         AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
-        AddDrive(locomotion, root.AddComponent<BikeDrive>(), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, RiderHidden(root.AddComponent<BikeDrive>()), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<JetPackDrive>(), index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
+    }
+
+    // On a bike the bike's own rider model shows in the character's place; the hands stay free for a bike the character rides itself.
+    private static BikeDrive RiderHidden(BikeDrive bike)
+    {
+        bike.m_DisableMeshRenderers = true;
+        bike.GameObject.AddComponent<BikeHandleIK>().Enabled = false;
+        return bike;
     }
 
     private static void AddDrive(CharacterLocomotion locomotion, DriveAbilityBase drive, int index, int objectId, LayerMask layers)
