@@ -56,7 +56,11 @@ public sealed class CityGunmenTests : GameTest
         Runtime.Step(Frame);
         var hub = MGameController.Live!;
         Assert.Equal(CityDriverPools.CarDrivers, hub.trafficDriverPool!.ChildCount);
-        Assert.Equal(CityDriverPools.BikeRiders, hub.bikeTrafficDriverPool!.ChildCount);
+
+        // Traffic bikes the spawner has switched on took their riders from the pool.
+        var seated = GameObject.FindObjectsOfType<Game.vehicles.RMCDriveSource>().Count(b => b.tDriver.IsAlive());
+        Assert.InRange(hub.bikeTrafficDriverPool!.ChildCount, 0, CityDriverPools.BikeRiders);
+        Assert.True(hub.bikeTrafficDriverPool.ChildCount + seated >= CityDriverPools.BikeRiders);
         foreach (Transform driver in hub.trafficDriverPool)
         {
             Assert.False(driver.GameObject.ActiveSelf);
