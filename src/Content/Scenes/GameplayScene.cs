@@ -90,6 +90,7 @@ public static class GameplayScene
         BuildCars(hub, layout);
         CityBikes.Build(hub, layout);
         BuildHud(hub);
+        WeaponSetup.Build(hub, layout);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
         CityGunmen.Add(layout);

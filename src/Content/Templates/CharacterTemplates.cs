@@ -61,6 +61,10 @@ public static class CharacterTemplates
                 _ => null,
             };
             list?.Add(gun.GameObject);
+            if (gun.Definition?.Kind == ItemKind.SniperRifle)
+            {
+                gun.GameObject.AddComponent<MSniperRifle>();
+            }
         }
 
         var hand = parts.Rig.GetBone(Engine.Animation.HumanBone.LeftHand) ?? root.Transform;

@@ -42,6 +42,11 @@ public static class PeopleTemplates
     /// <summary>Looks per kind of civilian.</summary>
     public const int Variants = 4;
 
+    // The tags rockets and the tank's aim look for.
+    public const string GunmanTag = "Enemy";
+    public const string ManTag = "Pedestrain";
+    public const string WomanTag = "FemalePedestrain";
+
     public static string Gunman(NPCType type) => GunmanPrefix + type;
 
     public static string Indexed(string prefix, int index) => prefix + index.ToString(CultureInfo.InvariantCulture);
@@ -79,6 +84,7 @@ public static class PeopleTemplates
     {
         var look = CharacterLook.ForNpc(300 + (int)type).Body with { Shirt = new Color(0.12f, 0.12f, 0.14f), HeadwearColor = new Color(0.6f, 0.05f, 0.05f), Headwear = HumanoidHeadwear.Cap };
         var root = Person(Gunman(type), look, type, civilian: false, male: true);
+        root.Tag = GunmanTag;
         var gun = root.GetComponent<AIFireBrain>()!;
         switch (type)
         {
@@ -108,6 +114,7 @@ public static class PeopleTemplates
     private static GameObject BuildPedestrian(string name, HumanoidLook look, bool male)
     {
         var root = Person(name, look, NPCType.AssaultPistol, civilian: true, male);
+        root.Tag = male ? ManTag : WomanTag;
         TrafficPedestrianSpawner.ConfigureWalker(root.AddComponent<TrafficAICar>());
         var walker = root.AddComponent<PedestrianController>();
         walker.tauntSoundOnHit = Taunts(male);

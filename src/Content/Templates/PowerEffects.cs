@@ -146,7 +146,8 @@ public static class PowerEffects
         return Hidden(root);
     }
 
-    private static GameObject BuildExplosion(string name, float size, float reach)
+    /// <summary>A burst of fire, sparks and smoke with a shockwave ring, built hidden; it replays each time it is shown.</summary>
+    public static GameObject BuildExplosion(string name, float size, float reach)
     {
         var root = new GameObject(name);
         var fire = Emitter(root, "Fire", Vector3.Zero, Quaternion.Identity);

@@ -88,6 +88,36 @@ public static class SafeEvent
         }
     }
 
+    /// <summary>Raises an event of its own delegate type: <paramref name="invoke"/> calls one handler.</summary>
+    public static void Raise<TDelegate>(ref TDelegate? handlers, Action<TDelegate> invoke)
+        where TDelegate : Delegate
+    {
+        ArgumentNullException.ThrowIfNull(invoke);
+        var snapshot = handlers;
+        if (snapshot is null)
+        {
+            return;
+        }
+
+        foreach (var d in Delegate.EnumerateInvocationList(snapshot))
+        {
+            if (IsDead(d))
+            {
+                handlers = (TDelegate?)Delegate.Remove(handlers, d);
+                continue;
+            }
+
+            try
+            {
+                invoke(d);
+            }
+            catch (Exception e)
+            {
+                Report(e, d);
+            }
+        }
+    }
+
     /// <summary>Raises a copy of the handlers; dead handlers are skipped but cannot be dropped.</summary>
     public static void Raise(Action? handlers) => Raise(ref handlers);
 

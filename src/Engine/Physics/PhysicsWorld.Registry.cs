@@ -20,7 +20,10 @@ public sealed partial class PhysicsWorld
 
     // Simulation bodies of colliders and rigidbodies that stopped taking part, kept for the next one that
     // starts: pooled objects switched off and on again (traffic cars, pickups) then cost no allocation.
-    private readonly Stack<JBody> spareBodies = new();
+    // Rigidbodies and static colliders keep apart, so a car never takes a post's body with room for one shape.
+    private readonly Stack<JBody> spareBodies = new(MaxSpareBodies);
+    private readonly Stack<JBody> spareStaticBodies = new(MaxSpareBodies);
+    private RigidBodyShape[]? sizingShapes;
     private readonly List<Arbiter> spareContacts = [];
 
     /// <summary>Appends every enabled collider on an active object; static ones only when asked.</summary>
@@ -185,7 +188,7 @@ public sealed partial class PhysicsWorld
         else if (collider.StaticBody is { } sb)
         {
             ForgetShapes(collider);
-            ReturnBody(sb);
+            ReturnBody(sb, spareStaticBodies);
             collider.StaticBody = null;
         }
 
@@ -213,7 +216,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var jb = RentBody();
+        var jb = spareStaticBodies.TryPop(out var spare) ? spare : world.CreateRigidBody();
         jb.MotionType = MotionType.Static;
         jb.Tag = collider;
         jb.Friction = collider.Friction;
@@ -382,23 +385,53 @@ public sealed partial class PhysicsWorld
         scratchColliders.Clear();
         if (!disposed && rb.Body is { } jb)
         {
-            ReturnBody(jb);
+            ReturnBody(jb, spareBodies);
         }
 
         rb.Body = null;
     }
 
-    /// <summary>A simulation body from the spares, or a new one; the caller sets every property it relies on.</summary>
+    // Shapes a rigidbody's simulation body holds without growing its list: a car's body, cabin and trigger
+    // volumes fit, so a pooled car coming back onto any spare body allocates nothing.
+    private const int ShapesPerBody = 8;
+
+    /// <summary>A rigidbody's simulation body from the spares, or a new one; the caller sets every property it relies on.</summary>
     private JBody RentBody()
     {
         // Spares were stopped before they were made static, so they come back at rest.
-        return spareBodies.TryPop(out var jb) ? jb : world.CreateRigidBody();
+        if (spareBodies.TryPop(out var spare))
+        {
+            return spare;
+        }
+
+        // The library starts a body's shape list with room for one; make room for more while loading.
+        var jb = world.CreateRigidBody();
+        jb.MotionType = MotionType.Static;
+        sizingShapes ??= CreateSizingShapes();
+        for (var i = 0; i < sizingShapes.Length; i++)
+        {
+            jb.AddShape(sizingShapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
+        RemoveAllShapes(jb);
+        return jb;
+    }
+
+    private static RigidBodyShape[] CreateSizingShapes()
+    {
+        var shapes = new RigidBodyShape[ShapesPerBody];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            shapes[i] = new SphereShape(0.01f);
+        }
+
+        return shapes;
     }
 
     /// <summary>Takes a body out of the simulation (no shapes, no contacts, static) and keeps it for reuse.</summary>
-    private void ReturnBody(JBody jb)
+    private void ReturnBody(JBody jb, Stack<JBody> spares)
     {
-        if (jb.Constraints.Count > 0 || spareBodies.Count >= MaxSpareBodies)
+        if (jb.Constraints.Count > 0 || spares.Count >= MaxSpareBodies)
         {
             world.Remove(jb);
             return;
@@ -425,7 +458,7 @@ public sealed partial class PhysicsWorld
 
         jb.MotionType = MotionType.Static;
         jb.Tag = null;
-        spareBodies.Push(jb);
+        spares.Push(jb);
     }
 
     // One by one from the end: the library's clear-all walks the shapes through an interface and allocates. Removing

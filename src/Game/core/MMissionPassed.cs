@@ -188,7 +188,7 @@ public sealed class MMissionPassed : Behaviour
     {
         yield return CloseWait;
         var controller = MGameController.Live;
-        ShowDealers(controller);
+        MDealers.Live?.ActivateDealers();
         AudioListener.Pause = false;
         AudioListener.Volume = 1f;
         RestoreTime();
@@ -232,7 +232,4 @@ public sealed class MMissionPassed : Behaviour
             Time.TimeScale = 1f;
         }
     }
-
-    // The dealers live under the hub's dealer root until their own manager takes them over.
-    private static void ShowDealers(MGameController? controller) => controller?.dealer.OrNull()?.SetActive(true);
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Engine.Core;
 using Engine.UI;
 using Game.ads;
@@ -29,8 +28,10 @@ public sealed class StaminaController : Behaviour
     public bool IsStaminaLoadAgain;
     public Image? StaminaFiller;
 
-    private Routine? loading;
-    private Routine? usingStamina;
+    // The drain and the refill step once a frame at the end of the frame's work, kept here rather
+    // than in routines so that toggling the sprint starts nothing new.
+    private bool loading;
+    private bool usingStamina;
     private SpeedChange? gatedSprint;
     private Func<bool>? sprintGate;
 
@@ -100,60 +101,73 @@ public sealed class StaminaController : Behaviour
 
     public void StartUsingStamina()
     {
-        if (usingStamina is { IsDone: false })
+        if (usingStamina)
         {
             return;
         }
 
-        usingStamina = StartRoutine(UseStamina());
+        usingStamina = true;
+        StepUse();
     }
 
-    public void StopUsingStamina()
-    {
-        StopRoutine(usingStamina);
-        usingStamina = null;
-    }
+    public void StopUsingStamina() => usingStamina = false;
 
     public void StartLoadingStaminaMethod()
     {
-        if (loading is { IsDone: false })
+        if (loading)
         {
             return;
         }
 
-        loading = StartRoutine(LoadStamina());
+        loading = true;
+        StepLoad();
     }
 
-    public void StopLoadingStaminaMethod()
+    public void StopLoadingStaminaMethod() => loading = false;
+
+    protected override void LateUpdate()
     {
-        StopRoutine(loading);
-        loading = null;
+        // Read both first: a drain that ends starts the refill, which takes its first step at once.
+        var use = usingStamina;
+        var load = loading;
+        if (use)
+        {
+            StepUse();
+        }
+
+        if (load && loading)
+        {
+            StepLoad();
+        }
     }
 
-    public IEnumerator LoadStamina()
+    private void StepLoad()
     {
-        while (smoothValue < 1f && !IsStaminaLoadAgain)
+        if (smoothValue < 1f && !IsStaminaLoadAgain)
         {
             RestoreTimeScale();
             smoothValue = MathF.Min(1f, smoothValue + (Time.DeltaTime / RefillSeconds));
             Fill();
-            yield return WaitEndOfFrame.Instance;
+        }
+        else
+        {
+            loading = false;
         }
     }
 
-    public IEnumerator UseStamina()
+    private void StepUse()
     {
-        while (smoothValue > 0f && IsStaminaLoadAgain)
+        if (smoothValue > 0f && IsStaminaLoadAgain)
         {
             RestoreTimeScale();
             smoothValue = MathF.Max(0f, smoothValue - (Time.DeltaTime / DrainSeconds));
             Fill();
-            yield return WaitEndOfFrame.Instance;
+            return;
         }
 
+        usingStamina = false;
         if (smoothValue <= 0f)
         {
-            usingStamina = null;
             OpenStaminaPanel();
         }
     }
@@ -166,7 +180,8 @@ public sealed class StaminaController : Behaviour
         }
     }
 
-    private void SwitchSprintOff()
+    /// <summary>Switches the sprint toggle off; the bar refills.</summary>
+    public void SwitchSprintOff()
     {
         if (customrun.IsAlive())
         {

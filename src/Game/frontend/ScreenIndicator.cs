@@ -156,8 +156,8 @@ public sealed class ScreenIndicator : Behaviour
         return new Vector2(cx + ex, cy + ey);
     }
 
-    // Moves the marker's pivot onto a screen point, whatever its parent's layout.
-    private static void PlaceAt(RectTransform rect, Vector2 screen)
+    /// <summary>Moves a marker's pivot onto a screen point, whatever its parent's layout.</summary>
+    public static void PlaceAt(RectTransform rect, Vector2 screen)
     {
         var parent = rect.Transform.Parent?.GameObject.GetComponent<RectTransform>();
         if (parent is null)

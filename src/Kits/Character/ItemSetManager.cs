@@ -34,6 +34,26 @@ public sealed class ItemSetManager : Behaviour
     public bool IsValid(int category, int index) =>
         (uint)category < (uint)Categories.Count && (uint)index < (uint)Categories[category].Sets.Count;
 
+    /// <summary>The index of the first set of <paramref name="category"/> that holds <paramref name="item"/>, or -1.</summary>
+    public int IndexOfSetHolding(int category, Item item)
+    {
+        if ((uint)category >= (uint)Categories.Count)
+        {
+            return -1;
+        }
+
+        var sets = Categories[category].Sets;
+        for (var i = 0; i < sets.Count; i++)
+        {
+            if (sets[i].Items.Contains(item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>The held item in <paramref name="slot"/> of the active set of <paramref name="category"/>, or null.</summary>
     public Item? GetEquippedItem(int slot = 0, int category = 0) => GetActiveSet(category)?.GetItem(slot);
 

@@ -89,6 +89,67 @@ public sealed class PhysicsAllocationTests : PhysicsTest
     }
 
     [Fact]
+    public void A_three_part_body_switched_on_onto_spares_that_held_one_shape_allocates_nothing()
+    {
+        Ground(0f, 500f);
+
+        // Parked cars of three parts, and single-box props that park just before each car comes back,
+        // so the car takes spare bodies that only ever held one shape.
+        var cars = new List<Rigidbody>();
+        for (var i = 0; i < 36; i++)
+        {
+            var car = DynamicBox($"car{i}", new Vector3(i * 8f, 1f, 0f), new Vector3(1.8f, 0.6f, 4f), 1200f);
+            for (var part = 0; part < 2; part++)
+            {
+                var child = new GameObject($"part{part}");
+                child.Transform.SetParent(car.Transform, false);
+                child.Transform.LocalPosition = new Vector3(0f, 0.6f + (part * 0.4f), -0.3f);
+                child.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.3f, 1.5f);
+            }
+
+            cars.Add(car);
+        }
+
+        var props = new List<Rigidbody>();
+        for (var i = 0; i < 72; i++)
+        {
+            props.Add(DynamicBox($"prop{i}", new Vector3(i * 4f, 1f, 20f), Vector3.One, 10f));
+        }
+
+        Runtime.Step(2, Frame);
+        foreach (var car in cars)
+        {
+            car.GameObject.SetActive(false);
+        }
+
+        Runtime.Step(2, Frame);
+        var nextCar = 0;
+        var nextProp = 0;
+        void Unpark()
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                props[nextProp++].GameObject.SetActive(false);
+            }
+
+            for (var i = 0; i < 3; i++)
+            {
+                cars[nextCar++].GameObject.SetActive(true);
+                cars[nextCar++].GameObject.SetActive(true);
+                Runtime.Step(1, Frame);
+            }
+        }
+
+        Unpark();
+        Assert.Equal(0, Allocations.Least(Unpark));
+
+        // The parts are all back on their body: a ray from above meets the top one.
+        Assert.True(Physics.Raycast(new Vector3(8f, 10f, -0.3f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Equal("part1", hit.Collider!.GameObject.Name);
+        Assert.Same(cars[1], hit.Collider.AttachedRigidbody);
+    }
+
+    [Fact]
     public void A_crowd_that_sets_off_at_once_for_the_first_time_allocates_nothing()
     {
         // Like traffic filling up minutes into play: more bodies move in one step than ever before. They float

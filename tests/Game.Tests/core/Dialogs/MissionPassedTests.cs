@@ -11,7 +11,10 @@ public sealed class MissionPassedTests : DialogTest
     {
         PrefsStore.SetInt("modelevel", 0);
         var passed = 0;
+        var dealersShown = 0;
         MMissionPassed.MissionPassedEvent += () => passed++;
+        new GameObject("Dealers").AddComponent<MDealers>();
+        MDealers.onDelearsActivate += () => dealersShown++;
         Time.TimeScale = 0.001f;
         PassedObject.SetActive(true);
         Assert.True(MPauseDialog.pasuebool);
@@ -20,7 +23,7 @@ public sealed class MissionPassedTests : DialogTest
         Assert.True(PassedObject.ActiveSelf);
         Run(0.2);
         Assert.False(PassedObject.ActiveSelf);
-        Assert.True(Controller.dealer!.ActiveSelf);
+        Assert.Equal(1, dealersShown);
         Assert.False(MPauseDialog.pasuebool);
     }
 

@@ -54,6 +54,22 @@ public sealed class StaminaTests : GameTest
     }
 
     [Fact]
+    public void Switching_the_sprint_on_and_off_allocates_nothing()
+    {
+        void Toggle()
+        {
+            toggle.IsOn = true;
+            Step();
+            toggle.IsOn = false;
+            Step();
+        }
+
+        Toggle();
+        Assert.Equal(0, Allocations.Least(Toggle));
+        Assert.True(stamina.smoothValue < 1f);
+    }
+
+    [Fact]
     public void An_empty_bar_refills_in_eighty_seconds_and_a_sprint_before_it_is_full_drains_from_where_it_stands()
     {
         toggle.IsOn = true;

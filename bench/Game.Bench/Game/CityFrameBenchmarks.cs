@@ -1,0 +1,38 @@
+using BenchmarkDotNet.Attributes;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Storage;
+using Game.core;
+using Kits.Character;
+
+namespace Game.Bench.Game;
+
+/// <summary>One headless frame of the whole gameplay scene (the generated city, the hub and the player walking up the avenue).</summary>
+[MemoryDiagnoser]
+public class CityFrameBenchmarks
+{
+    private GameRuntime runtime = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.SetSinks();
+        runtime = new GameRuntime(11);
+        PrefsStore.Use(PrefsFile.InMemory());
+        global::Content.GameContent.Register(runtime);
+        runtime.Scenes.Load(MGameController.GameplayScene);
+        var player = MGameController.Live!.player!;
+        var walk = new ScriptedCharacterInput();
+        walk.SetMovement(0f, 1f);
+        player.GetComponent<PlayerInput>()!.Source = walk;
+
+        // Warm up: first-frame hooks, pools, the physics broadphase and JIT.
+        runtime.Step(600, 1f / 60f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    [Benchmark]
+    public void Frame() => runtime.Step(1f / 60f);
+}
