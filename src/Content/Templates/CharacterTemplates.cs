@@ -96,6 +96,7 @@ public static class CharacterTemplates
     {
         bike.m_DisableMeshRenderers = true;
         bike.GameObject.AddComponent<BikeHandleIK>().Enabled = false;
+        BikeRide.AddTo(bike.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
         return bike;
     }
 

@@ -182,7 +182,10 @@ public static class DrivableBikes
     {
         var root = new GameObject(name);
         var rig = HumanoidRig.Build(root, look.Body);
-        rig.GameObject.GetComponent<Engine.Animation.Animator>()?.SetBool("Drive", true);
+        var animator = rig.GameObject.GetComponent<Engine.Animation.Animator>();
+        animator?.Controller?.Layout.AddFloat(MyBiker.RightParameterName);
+        animator?.Rebind();
+        animator?.SetBool("Drive", true);
         root.AddComponent<MyBiker>();
         root.SetActive(false);
         return root;

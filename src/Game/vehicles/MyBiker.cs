@@ -11,7 +11,10 @@ namespace Game.vehicles;
 /// </summary>
 public sealed class MyBiker : Behaviour
 {
-    private static readonly int RightParameter = Animator.StringToHash("right");
+    /// <summary>The animator float that follows the bars' turn.</summary>
+    public const string RightParameterName = "right";
+
+    private static readonly int RightParameter = Animator.StringToHash(RightParameterName);
 
     public Animator? animator;
     public Transform? myBike;

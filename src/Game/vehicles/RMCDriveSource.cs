@@ -71,6 +71,13 @@ public sealed class RMCDriveSource : VehicleDriveSource, IBikeDriveSource
         SetKinematic(false);
         m_Character = character;
         EnableDisableVehicle(true);
+
+        // The stolen-car mission's target may be a bike; unlike a car its runner's parking point is not consulted.
+        if (hub?.currentActiveMisson == MCarStollenDealer.Id && GetComponent<StolenCar>() is { } stolen)
+        {
+            stolen.UpdateStolenCar();
+        }
+
         Show(hub?.ActionButton, true);
     }
 

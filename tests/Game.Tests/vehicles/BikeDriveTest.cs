@@ -102,22 +102,17 @@ public abstract class BikeDriveTest : Game.Tests.ads.AdTest
         Run(Frame);
     }
 
-    /// <summary>Gets on with the action key; the mount clip's entered event is raised once the ride has begun.</summary>
+    /// <summary>Gets on with the action key and lets the walk and the mount play until the player sits on the bike.</summary>
     protected void GetOn(RMCDriveSource bike)
     {
         PressAction();
-        RunUntil(() => Ride.IsActive, 6f, "the ride never began");
-        Run(0.3f);
-        FireEvent(CharacterEvents.OnAnimatorEnteredBike);
-        RunUntil(() => Ride.m_DriveState == DriveState.Drive && bike.IsDriven, 2f, "the player never sat on the bike");
+        RunUntil(() => Ride.m_DriveState == DriveState.Drive && bike.IsDriven, 6f, "the player never sat on the bike");
     }
 
-    /// <summary>Gets off with the action key; the dismount clip's exited event is raised.</summary>
+    /// <summary>Gets off with the action key and lets the dismount play until the ride has ended.</summary>
     protected void GetOff()
     {
         PressAction();
-        Run(0.3f);
-        FireEvent(CharacterEvents.OnAnimatorExitedBike);
         RunUntil(() => !Ride.IsActive, 6f, "the player never got off");
     }
 
