@@ -39,7 +39,7 @@ public class BikeFrameBenchmarks
         var player = hub.player!.GameObject;
         var bike = GameObject.Find("PlayerBike0")!.GetComponent<RMCDriveSource>()!;
         var network = runtime.GetService<TrafficNetwork>() ?? hub.trafficSpawner!.manager!;
-        if (!network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Bike, out var start))
+        if (!network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Car, out var start))
         {
             throw new InvalidOperationException("No lane for the bike near the player.");
         }
@@ -51,7 +51,6 @@ public class BikeFrameBenchmarks
         bike.EnteredVehicle(player);
         var rider = bike.GameObject.AddComponent<BikeAIRider>();
         rider.TargetSpeedKmh = 45f;
-        rider.VehicleType = TrafficVehicleTypes.Car;
         rider.SetLane(network, start.Lane, Math.Min(start.Point + 1, network.GetLane(start.Lane).PointCount - 1));
         var carry = new GameObject("Carry Player").AddComponent<CarryAlong>();
         carry.Bike = bike.Transform;

@@ -57,20 +57,19 @@ public sealed class CityBikesTests : GameTest
         var player = hub.player!.GameObject;
         var bike = GameObject.Find("PlayerBike0")!.GetComponent<RMCDriveSource>()!;
         var network = hub.trafficSpawner!.manager!;
-        Assert.True(network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Bike, out var start));
+        Assert.True(network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Car, out var start));
         var heading = network.GetLane(start.Lane).DirectionAt(start.Point);
         bike.Transform.SetPositionAndRotation(network.GetPoint(start) + (Vector3.UnitY * DrivableBikes.LaneHeight), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z)));
         bike.EnterVehicle(player);
         bike.EnteredVehicle(player);
         var rider = bike.GameObject.AddComponent<BikeAIRider>();
-        rider.VehicleType = TrafficVehicleTypes.Car;
         rider.TargetSpeedKmh = 45f;
         rider.SetLane(network, start.Lane, Math.Min(start.Point + 1, network.GetLane(start.Lane).PointCount - 1));
         Runtime.Step(1200, Frame);
         var from = bike.Transform.Position;
 
         Assert.Equal(0, Allocations.Least(() => Runtime.Step(30, Frame)));
-        Assert.True(bike.m_BikeController!.Speed > 10f, $"the bike stood at {bike.m_BikeController.Speed} km/h");
+        Assert.True(bike.m_BikeController!.Speed > 10f, $"the bike stood at {bike.m_BikeController.Speed} km/h, crashed {bike.m_BikeController.IsCrashed}, stopped {rider.HasStopped}, obstacle {rider.ObstacleDistance}, lane {rider.CurrentLane}/{rider.CurrentPoint}, at {bike.Transform.Position}, up {bike.Transform.Up}, moved {Vector3.Distance(from, bike.Transform.Position)}");
         Assert.True(Vector3.Distance(from, bike.Transform.Position) > 20f);
         Assert.True(hub.isPlayerOnBike);
     }
