@@ -15,5 +15,6 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
+        CityBikeScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -122,10 +122,10 @@ public static class DrivableBikes
 
         var seat = bike.GetComponent<BikeRiderPoints>()?.Seat ?? bike.Transform;
 
-        // Getting on from the bike's left, facing along it.
+        // Getting on from the bike's right, the curb side where bikes park, facing along it.
         var mount = new GameObject(MountName);
         mount.Transform.SetParent(seat, false);
-        mount.Transform.LocalPosition = new Vector3(-0.9f, -0.6f, 0.1f);
+        mount.Transform.LocalPosition = new Vector3(0.9f, -0.6f, 0.1f);
         var marker = mount.AddComponent<MoveTowardsLocation>();
         marker.YawOffset = 0f;
         marker.Distance = 0.3f;

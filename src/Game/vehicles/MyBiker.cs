@@ -15,6 +15,7 @@ public sealed class MyBiker : Behaviour
     public const string RightParameterName = "right";
 
     private static readonly int RightParameter = Animator.StringToHash(RightParameterName);
+    private static readonly int DriveParameter = Animator.StringToHash("Drive");
 
     public Animator? animator;
     public Transform? myBike;
@@ -43,6 +44,9 @@ public sealed class MyBiker : Behaviour
     }
 
     protected override void Awake() => animator ??= GetComponent<Animator>();
+
+    // A copied model starts with its controller's defaults: sit it astride each time it shows.
+    protected override void OnEnable() => animator?.SetBool(DriveParameter, true);
 
     protected override void Update()
     {
