@@ -23,6 +23,8 @@ public static class GameContent
         PowerEffects.Register(runtime);
         PowerDoubles.Register(runtime);
         PeopleTemplates.Register(runtime);
+        MissionEnemyTemplates.Register(runtime);
+        PoliceTemplates.Register(runtime);
 
         // Paused or behind an ad, the cursor stays free for the buttons and the view holds still.
         var app = ApplicationState.For(runtime);

@@ -38,6 +38,7 @@ internal sealed class GameStatics : IProcessStateOwner
         StaminaDialog.ResetStatics();
         PlayerDamageNotifier.ResetStatics();
         PoliceWantedLevelController.ResetStatics();
+        Busted.ResetStatics();
         RewardedPowerHandler.ResetStatics();
         PowerEffectPool.ResetStatics();
         ProjectileMoveScript.ResetStatics();

@@ -16,25 +16,22 @@ public abstract class ServiceTest : EngineTest
 {
     protected static readonly DateTimeOffset WallClock = new(2030, 5, 6, 7, 8, 9, TimeSpan.Zero);
 
+    private readonly TempFolder folder = new("services-tests");
+
     protected ServiceTest()
     {
-        Root = Path.Combine(Path.GetTempPath(), "services-tests-" + Guid.NewGuid().ToString("N"));
-        ProgramFolder = Path.Combine(Root, "program");
-        DataFolder = Path.Combine(Root, "data");
-        Directory.CreateDirectory(ProgramFolder);
-        Directory.CreateDirectory(DataFolder);
-        Settings = TestSettings();
-        Services = GameServices.Install(Runtime, Settings, new ServiceOptions
+        ProgramFolder = folder.Sub("program");
+        DataFolder = folder.Sub("data");
+        Settings = Scenario.SteadyServiceSettings();
+        Services = Scenario.On(Runtime).WithServices(Settings, new ServiceOptions
         {
             DataFolder = DataFolder,
             ProgramFolder = ProgramFolder,
             Time = Clock,
             ProcessLauncher = Launcher,
             MachineOnline = () => MachineOnline,
-        });
+        }).Services;
     }
-
-    protected string Root { get; }
 
     protected string ProgramFolder { get; }
 
@@ -67,47 +64,10 @@ public abstract class ServiceTest : EngineTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(Root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            folder.Dispose();
         }
 
         GC.SuppressFinalize(this);
-    }
-
-    /// <summary>The sample settings with round numbers a test can count on.</summary>
-    private static ServiceSettings TestSettings()
-    {
-        var settings = ServiceSettingsLoader.Sample();
-        foreach (var simulator in new[] { settings.Mediation.Simulator, settings.SecondNetwork.Simulator })
-        {
-            simulator.InitLatencySeconds = 0.5f;
-            simulator.BannerRefreshSeconds = 0f;
-            foreach (var format in Enum.GetValues<AdFormat>())
-            {
-                var f = simulator.Formats[format];
-                f.FillRate = 1;
-                f.DisplayFailureRate = 0;
-                f.LoadLatencySeconds = 1f;
-            }
-
-            simulator.Formats.Interstitial.CountdownSeconds = 5f;
-            simulator.Formats.Rewarded.CountdownSeconds = 15f;
-            simulator.Formats.AppOpen.CountdownSeconds = 5f;
-        }
-
-        settings.RemoteConfig.FetchLatencySeconds = 1f;
-        settings.RemoteConfig.DependencyLatencySeconds = 0.2f;
-        settings.RemoteConfig.ActivateLatencySeconds = 0.05f;
-        settings.RemoteConfig.FetchFailureRate = 0;
-        settings.Review.LatencySeconds = 0.5f;
-        settings.Platform.Online = null;
-        settings.Platform.Language = null;
-        return settings;
     }
 
     /// <summary>A wall clock that moves only when told.</summary>

@@ -15,6 +15,8 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
+        MissionGuardScene.Register(runtime);
+        PoliceScenes.Register(runtime);
         CityBikeScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

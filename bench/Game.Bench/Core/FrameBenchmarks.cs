@@ -1,7 +1,7 @@
 using System.Collections;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
+using TestSupport;
 
 namespace Game.Bench.Core;
 
@@ -23,8 +23,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(7);
+        runtime = Scenario.Start(7).Runtime;
         for (var i = 0; i < Objects; i++)
         {
             var ticker = new GameObject("ticker").AddComponent<Ticker>();

@@ -1,9 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
 using Kits.Character;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -16,11 +15,7 @@ public class CityFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
-        PrefsStore.Use(PrefsFile.InMemory());
-        global::Content.GameContent.Register(runtime);
-        runtime.Scenes.Load(MGameController.GameplayScene);
+        runtime = Scenario.Start(11).WithContent().Loading(MGameController.GameplayScene).Runtime;
         var player = MGameController.Live!.player!;
         var walk = new ScriptedCharacterInput();
         walk.SetMovement(0f, 1f);

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Content.City;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Logging;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -16,8 +16,7 @@ public class CityNavigationBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
+        runtime = Scenario.Start(11).Runtime;
         layout = CityLayout.Generate();
         CityBuilder.Build(layout);
         runtime.Step(1f / 60f);

@@ -1,8 +1,6 @@
 using System.Diagnostics;
-using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -15,12 +13,9 @@ public static class MenuBuildTimes
 {
     public static void Run()
     {
-        Log.SetSinks();
         for (var pass = 0; pass < 4; pass++)
         {
-            using var game = new GameRuntime(3);
-            PrefsStore.Use(PrefsFile.InMemory());
-            global::Content.GameContent.Register(game);
+            using var game = Scenario.Start(3).WithContent().Runtime;
             var watch = Stopwatch.StartNew();
             game.Scenes.Load(MGameController.MainMenuScene);
             var build = watch.Elapsed.TotalMilliseconds;

@@ -4,11 +4,10 @@ using Content.City;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Physics;
-using Engine.Storage;
 using Game.world;
 using Kits.Traffic;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -32,11 +31,7 @@ public class PeopleFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(5);
-        PrefsStore.Use(PrefsFile.InMemory());
-        CityLayers.Apply();
-        global::Content.GameContent.Register(runtime);
+        runtime = Scenario.Start(5).WithContent().Runtime;
         CityLayout layout = null!;
         runtime.Scenes.Register("PeopleBench", _ =>
         {

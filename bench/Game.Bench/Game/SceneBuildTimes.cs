@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using Content.City;
-using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -20,13 +18,10 @@ public static class SceneBuildTimes
 {
     public static void Run(bool prepared)
     {
-        Log.SetSinks();
         for (var pass = 0; pass < 3; pass++)
         {
             var label = pass == 0 ? "cold" : "warm";
-            using var game = new GameRuntime(3);
-            PrefsStore.Use(PrefsFile.InMemory());
-            global::Content.GameContent.Register(game);
+            using var game = Scenario.Start(3).WithContent().Runtime;
             game.Scenes.SpreadLoads = prepared;
             var watch = Stopwatch.StartNew();
             game.Scenes.Prepare(MGameController.GameplayScene).GetAwaiter().GetResult();
@@ -56,8 +51,7 @@ public static class SceneBuildTimes
             watch.Restart();
             CityTrafficLanes.BuildNetwork(layout);
             var network = watch.Elapsed.TotalMilliseconds;
-            using var cityOnly = new GameRuntime(3);
-            PrefsStore.Use(PrefsFile.InMemory());
+            using var cityOnly = Scenario.Start(3).Runtime;
             cityOnly.Scenes.Register("CityOnly", _ => CityBuilder.Build(layout));
             watch.Restart();
             cityOnly.Scenes.Load("CityOnly");

@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.core;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -25,11 +24,7 @@ public class SuperPowerFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
-        PrefsStore.Use(PrefsFile.InMemory());
-        global::Content.GameContent.Register(runtime);
-        runtime.Scenes.Load(MGameController.GameplayScene);
+        runtime = Scenario.Start(11).WithContent().Loading(MGameController.GameplayScene).Runtime;
         hub = MGameController.Live!;
 
         // Warm up the scene, then every power once, so pools, hooks and JIT are in place.

@@ -2,9 +2,8 @@ using BenchmarkDotNet.Attributes;
 using Content.City;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Logging;
-using Engine.Storage;
 using Game.world;
+using TestSupport;
 
 namespace Game.Bench.Game;
 
@@ -29,9 +28,7 @@ public class TrafficFrameBenchmarks
     public void Setup()
     {
         global::Content.Audio.ClipCatalogue.Register();
-        Log.SetSinks();
-        runtime = new GameRuntime(5);
-        PrefsStore.Use(PrefsFile.InMemory());
+        runtime = Scenario.Start(5).Runtime;
         CityLayers.Apply();
         runtime.Scenes.Register("TrafficBench", _ =>
         {

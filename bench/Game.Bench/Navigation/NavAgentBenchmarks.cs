@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Navigation;
+using TestSupport;
 
 namespace Game.Bench.Navigation;
 
@@ -24,8 +24,7 @@ public class NavAgentBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(3);
+        runtime = Scenario.Start(3).Runtime;
         var surface = NavMesh.Bake(NavCity.Build());
         NavMesh.SetCurrent(runtime, surface);
         var random = new Random(17);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Physics;
+using TestSupport;
 
 namespace Game.Bench.Physics;
 
@@ -22,8 +22,7 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(11);
+        runtime = Scenario.Start(11).Runtime;
         runtime.Clock.FixedDeltaTime = 0.02f;
         PhysicsWorld.Install(runtime);
         var random = new Random(11);

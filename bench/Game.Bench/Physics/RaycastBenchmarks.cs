@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Physics;
+using TestSupport;
 
 namespace Game.Bench.Physics;
 
@@ -28,8 +28,7 @@ public class RaycastBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.SetSinks();
-        runtime = new GameRuntime(5);
+        runtime = Scenario.Start(5).Runtime;
         world = PhysicsWorld.Install(runtime);
         var random = new Random(5);
         PhysicsBenchScene.City(random, Size, Buildings);

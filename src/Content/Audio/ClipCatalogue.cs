@@ -36,6 +36,7 @@ public static class ClipCatalogue
         Once("horn_boat", VehicleSounds.HornBoat, 0.8f),
         Loop("siren_police", VehicleSounds.SirenWail, 0.7f),
         Loop("siren_police_yelp", VehicleSounds.SirenYelp, 0.7f),
+        Once("radio_chatter", RadioSounds.Chatter, 0.6f),
         Once("gun_pistol", WeaponSounds.Pistol, 0.85f),
         Once("gun_rifle", WeaponSounds.Rifle, 0.9f),
         Once("gun_shotgun", WeaponSounds.Shotgun, 0.92f),

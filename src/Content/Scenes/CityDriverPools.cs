@@ -4,7 +4,7 @@ using Game.core;
 
 namespace Content.Scenes;
 
-/// <summary>Fills the hub's driver pools with the people a drive source seats in traffic cars and on traffic motorbikes.</summary>
+/// <summary>Fills the hub's driver pools (and its driver templates) with the people a drive source seats in traffic cars and on traffic motorbikes.</summary>
 public static class CityDriverPools
 {
     public const int CarDrivers = 8;
@@ -15,6 +15,15 @@ public static class CityDriverPools
         ArgumentNullException.ThrowIfNull(hub);
         Fill(hub.trafficDriverPool, PeopleTemplates.TrafficDriverPrefix, CarDrivers);
         Fill(hub.bikeTrafficDriverPool, PeopleTemplates.BikeRiderPrefix, BikeRiders);
+
+        // When the pool runs dry a car seats a new driver from these.
+        for (var i = 0; i < PeopleTemplates.Variants; i++)
+        {
+            if (GameRuntime.Current.Templates.Load(PeopleTemplates.Indexed(PeopleTemplates.TrafficDriverPrefix, i)) is { } template)
+            {
+                hub.drivers.Add(template);
+            }
+        }
     }
 
     private static void Fill(Transform? pool, string prefix, int count)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.City;
+using Content.Templates;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
@@ -91,11 +92,13 @@ public static class GameplayScene
         CityBikes.Build(hub, layout);
         BuildHud(hub);
         WeaponSetup.Build(hub, layout);
+        CarHud.Build(hub);
         BuildServices(hub);
         BuildOpeningCutScene(hub, layout);
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
+        WantedLevelSetup.Build(hub, layout);
     }
 
     /// <summary>
@@ -227,43 +230,16 @@ public static class GameplayScene
         hub.policeCarPool = Pool("PoliceCarPool");
     }
 
-    // The player's cars stand here as bodies until the car physics drives them.
+    // The player's cars, parked at the first car spot until the hub places the chosen one.
     private static void BuildCars(MGameController hub, CityLayout layout)
     {
-        Color[] paints = [new(0.8f, 0.1f, 0.1f), new(0.1f, 0.3f, 0.8f), new(0.95f, 0.75f, 0.1f)];
         var parked = layout.Place(CityPlaces.FirstCarSpot);
-        for (var i = 0; i < paints.Length; i++)
+        for (var i = 0; i < DrivableCars.PlayerCarPaints.Length; i++)
         {
-            var car = new GameObject("PlayerCar" + i);
+            var car = DrivableCars.BuildPlayerCar(i);
             car.Transform.SetPositionAndRotation(parked.Position, MathUtil.FromEulerDegrees(0f, parked.Heading, 0f));
-            Part(car, "Body", Primitive.Box, new Vector3(0f, 0.55f, 0f), new Vector3(1.8f, 0.6f, 4.2f), paints[i]);
-            Part(car, "Cabin", Primitive.Box, new Vector3(0f, 1.1f, -0.2f), new Vector3(1.6f, 0.55f, 2.2f), new Color(0.15f, 0.18f, 0.22f));
-            foreach (var (x, z) in new[] { (-0.85f, 1.35f), (0.85f, 1.35f), (-0.85f, -1.35f), (0.85f, -1.35f) })
-            {
-                var wheel = Part(car, "Wheel", Primitive.Cylinder, new Vector3(x, 0.35f, z), new Vector3(0.7f, 0.12f, 0.7f), new Color(0.08f, 0.08f, 0.08f));
-                wheel.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 0f, 90f);
-            }
-
-            var collider = car.AddComponent<BoxCollider>();
-            collider.Center = new Vector3(0f, 0.75f, 0f);
-            collider.Size = new Vector3(1.8f, 1.2f, 4.2f);
-            car.Layer = CityLayers.TrafficCars;
-            car.Tag = VehicleTags.TrafficCar;
-            car.SetActive(false);
             hub.Mycars.Add(car);
         }
-    }
-
-    private static GameObject Part(GameObject car, string name, Primitive primitive, Vector3 at, Vector3 scale, Color color)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(car.Transform, false);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.Color = color;
-        return go;
     }
 
     private static void BuildHud(MGameController hub)
@@ -309,7 +285,6 @@ public static class GameplayScene
         {
             hub.characterselection = InGameCharacterShop.Build(spawner.GameObject);
         }
-        hub.bustedObj = Panel(dialogs, "Busted", "Busted");
 
         var loading = UiFactory.Image(dialogs, "AdsLoading", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0.7f));
         loading.RectTransform.Stretch();

@@ -287,7 +287,7 @@ public static class MainMenuScene
         var tommy = panel.Root.AddComponent<AfterFade>();
         tommy.Then = () =>
         {
-            var next = PrefsStore.GetInt(MMainMenu.TutorialDoneKey, 0) != 0 ? MGameController.GameplayScene : MGameController.TutorialScene;
+            var next = PrefsStore.GetInt(SavedKeys.TutorialPlayed, 0) != 0 ? MGameController.GameplayScene : MGameController.TutorialScene;
             Log.Info("Main menu: playing as Tommy.");
             SceneLoader.LoadScene(next);
         };

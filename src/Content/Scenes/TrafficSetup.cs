@@ -83,7 +83,7 @@ public static class TrafficSetup
         {
             size = box.Size;
             ai.Length = box.Size.Z;
-            ai.HeightOffset = (box.Size.Y * 0.5f) + 0.35f;
+            ai.HeightOffset = (box.Size.Y * 0.5f) + CarBuilder.RideHeight;
         }
 
         // The volume the pause watches: the road just in front of the bumper, from a little above the surface (so
@@ -97,6 +97,17 @@ public static class TrafficSetup
         volume.IsTrigger = true;
         volume.Size = new Vector3(size.X + 0.4f, top - bottom, PauseReach);
         go.AddComponent<TrafficPauseOnPlayer>();
+
+        // The lane driver needs no wheels; they come on when the player takes the car.
+        foreach (var wheel in controller.Wheels)
+        {
+            if (wheel.Collider is { } collider)
+            {
+                collider.Enabled = false;
+            }
+        }
+
+        DrivableCars.Equip(go, controller, DrivableCars.Kind.Traffic);
         go.Tag = VehicleTags.TrafficCar;
         go.Layer = CityLayers.TrafficCars;
         return go;

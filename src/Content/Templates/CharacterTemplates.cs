@@ -45,6 +45,7 @@ public static class CharacterTemplates
         parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);
         parts.Locomotion.AddAbility(root.AddComponent<HealthInject>(), 2);
         AddDriveAbilities(root, parts.Locomotion, 3);
+        DrivableCars.AddCarRide(parts.Rig.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
 
         var inventory = root.AddComponent<InventryManager>();
         inventory._chracterhealth = parts.Health;
@@ -83,7 +84,10 @@ public static class CharacterTemplates
     // or a dip into water would throw the rider out of the vehicle.
     private static void AddDriveAbilities(GameObject root, CharacterLocomotion locomotion, int index)
     {
-        AddDrive(locomotion, root.AddComponent<Drive>(), index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
+        // In a car the seated driving model shows in the character's place.
+        var car = root.AddComponent<Drive>();
+        car.m_DisableMeshRenderers = true;
+        AddDrive(locomotion, car, index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
         AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
@@ -96,7 +100,7 @@ public static class CharacterTemplates
     {
         bike.m_DisableMeshRenderers = true;
         bike.GameObject.AddComponent<BikeHandleIK>().Enabled = false;
-        BikeRide.AddTo(bike.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
+        DrivableBikes.AddBikeRide(bike.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
         return bike;
     }
 

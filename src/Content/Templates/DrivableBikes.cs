@@ -151,6 +151,15 @@ public static class DrivableBikes
         return source;
     }
 
+    /// <summary>Lets <paramref name="controller"/>'s humanoid get on and off bikes with the ride clips and their events.</summary>
+    public static void AddBikeRide(Engine.Animation.RuntimeAnimatorController? controller)
+    {
+        if (controller?.Layout is { } layout)
+        {
+            HumanoidClips.AddRide(layout, BikeAnimatorId, CharacterEvents.OnAnimatorEnteredBike, CharacterEvents.OnAnimatorExitedBike);
+        }
+    }
+
     /// <summary>The hub's rider templates for traffic bikes once the pool of waiting riders is used up.</summary>
     public static void FillRiderTemplates(MGameController hub)
     {

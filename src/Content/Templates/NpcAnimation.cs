@@ -18,14 +18,17 @@ public static class NpcAnimation
 
     private static readonly Lazy<AnimationClip[]> Deaths = new(() => [BuildFallBack(), BuildFallForward(), BuildCrumple()]);
 
+    private static readonly Lazy<AnimationClip> GetOut = new(BuildGetOut);
+
     /// <summary>The death clips a template picks from; the first is the controller's own.</summary>
     public static AnimationClip[] DeathClips => Deaths.Value;
 
-    public static AnimatorController CreateController()
+    /// <summary>The controller; with <paramref name="attackFlag"/> "Attack" is a flag held while attacking rather than a trigger.</summary>
+    public static AnimatorController CreateController(bool attackFlag = false)
     {
-        var controller = new AnimatorController("Npc")
-            .AddInt(AIPlayerMotor.AnimStateParameter)
-            .AddTrigger(AIPlayerMotor.AttackTrigger)
+        var controller = new AnimatorController("Npc").AddInt(AIPlayerMotor.AnimStateParameter);
+        controller = attackFlag ? controller.AddBool(AIPlayerMotor.AttackTrigger) : controller.AddTrigger(AIPlayerMotor.AttackTrigger);
+        controller = controller
             .AddFloat("WalkAnimSpeed", 1f)
             .AddFloat("RunAnimSpeed", 1f)
             .AddFloat("ShootAnimSpeed", 1f)
@@ -57,7 +60,7 @@ public static class NpcAnimation
 
         var seated = controller.AddLayer("Seated", 0f);
         var sitting = seated.AddState("Seated", HumanoidClips.DriveClip);
-        var getOut = seated.AddState("GetOut", HumanoidClips.IdleClip);
+        var getOut = seated.AddState("GetOut", GetOut.Value);
         seated.DefaultState = sitting;
         sitting.AddTransition(getOut).If(NpcActivator.ExitFromCarTrigger).WithDuration(0.4f);
 
@@ -71,6 +74,33 @@ public static class NpcAnimation
         civilian.AddAnyStateTransition(driving).If(MTrafficDriver.DriverTrigger).WithDuration(0.2f);
         driving.AddTransition(locomotion).If(MTrafficDriver.ExitTrigger).WithDuration(0.5f);
         return controller;
+    }
+
+    /// <summary>
+    /// A driver standing up out of a police car: the idle pose, with the door shut behind him and the
+    /// seated layer let go a moment after he is out.
+    /// </summary>
+    private static AnimationClip BuildGetOut()
+    {
+        var clip = new AnimationClip("GetOut", MathF.Max(2f, HumanoidClips.IdleClip.Length));
+        foreach (var track in HumanoidClips.IdleClip.Tracks)
+        {
+            var copy = clip.Track(track.Path, track.Interpolation);
+            copy.PositionSpace = track.PositionSpace;
+            foreach (var key in track.RotationKeys)
+            {
+                copy.Rotation(key.Time, key.Value);
+            }
+
+            foreach (var key in track.PositionKeys)
+            {
+                copy.Position(key.Time, key.Value);
+            }
+        }
+
+        clip.AddEvent(1.6f, nameof(NpcActivator.OnCloseDoor));
+        clip.AddEvent(1.7f, nameof(NpcActivator.OnCarExit));
+        return clip;
     }
 
     private static AnimationClip BuildFallBack()

@@ -43,9 +43,12 @@ public static class PeopleTemplates
     public const int Variants = 4;
 
     // The tags rockets and the tank's aim look for.
-    public const string GunmanTag = "Enemy";
-    public const string ManTag = "Pedestrain";
-    public const string WomanTag = "FemalePedestrain";
+    public const string GunmanTag = RCCDriveSource.Enemy;
+    public const string ManTag = RCCDriveSource.Pedestrain;
+    public const string WomanTag = RCCDriveSource.FemalePedestrain;
+
+    /// <summary>The child at the gun hand that shots leave from.</summary>
+    public const string MuzzleName = "Muzzle";
 
     public static string Gunman(NPCType type) => GunmanPrefix + type;
 
@@ -121,6 +124,7 @@ public static class PeopleTemplates
         var activator = root.AddComponent<NpcActivator>();
         activator.activateOnStart = false;
         activator.tauntSoundsOnRelease = Taunts(male);
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         return root;
     }
 
@@ -128,10 +132,12 @@ public static class PeopleTemplates
     {
         var male = variant % 2 == 0;
         var root = Person(name, male ? ManLook(variant) : WomanLook(variant), NPCType.AssaultPistol, civilian: true, male);
+        root.Tag = RCCDriveSource.TDriverMale;
         var driver = root.AddComponent<MTrafficDriver>();
         driver.agent = root.GetComponent<NavMeshAgent>();
         driver.isMaleGender = male;
         driver.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
@@ -145,16 +151,21 @@ public static class PeopleTemplates
         var rider = root.AddComponent<MBikeTrafficDriver>();
         rider.agent = root.GetComponent<NavMeshAgent>();
         rider.Enabled = false;
+        root.AddComponent<MKillNotifier>().AgentKind = AgentTypes.Civilian;
         root.GetComponent<CapsuleCollider>()!.Enabled = false;
         root.GetComponent<PersonSetup>()!.Seated = true;
         root.SetActive(false);
         return root;
     }
 
-    private static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male)
+    /// <summary>
+    /// One person: the humanoid on the NPC animator with its capsule, body, agent, health, voice,
+    /// muzzle and death handler; a gunman (<paramref name="gunman"/>) also gets the gun and motor.
+    /// </summary>
+    internal static GameObject Person(string name, HumanoidLook look, NPCType type, bool civilian, bool male, bool gunman = true, AnimatorController? controller = null)
     {
         var root = new GameObject(name) { Layer = PeopleLayer };
-        root.AddComponent<Animator>().Controller = NpcAnimation.CreateController();
+        root.AddComponent<Animator>().Controller = controller ?? NpcAnimation.CreateController();
         HumanoidRig.Build(root, look);
 
         var height = look.BuiltHeight;
@@ -183,38 +194,41 @@ public static class PeopleTemplates
         voice.SpatialBlend = 1f;
         voice.MaxDistance = 120f;
 
-        var muzzle = new GameObject("Muzzle");
+        var muzzle = new GameObject(MuzzleName);
         muzzle.Transform.SetParent(root.Transform, false);
         muzzle.Transform.LocalPosition = new Vector3(0.2f, height * 0.75f, 0.45f);
-        var gun = root.AddComponent<AIFireBrain>();
-        gun.customTracer = Tracer(muzzle.Transform);
-        gun.muzzleFlash = Flash(muzzle.Transform);
-        gun.firesnd = AudioClips.Get(type == NPCType.AssaultRifle ? "gun_rifle" : "gun_pistol");
+        if (gunman)
+        {
+            var gun = root.AddComponent<AIFireBrain>();
+            gun.customTracer = Tracer(muzzle.Transform);
+            gun.muzzleFlash = Flash(muzzle.Transform);
+            gun.firesnd = AudioClips.Get(type == NPCType.AssaultRifle ? "gun_rifle" : "gun_pistol");
 
-        var motor = root.AddComponent<AIPlayerMotor>();
-        motor.npcType = type;
-        motor.tauntSounds = Taunts(male);
-        motor.eyeHeight = height * 0.9f;
-        motor.targetEyeHeight = 1.5f;
+            var motor = root.AddComponent<AIPlayerMotor>();
+            motor.npcType = type;
+            motor.tauntSounds = Taunts(male);
+            motor.eyeHeight = height * 0.9f;
+            motor.targetEyeHeight = 1.5f;
 
-        // A civilian only fights once attacked, and then listens for the attacker too.
-        motor.playerAttacked = civilian;
+            // A civilian only fights once attacked, and then listens for the attacker too.
+            motor.playerAttacked = civilian;
+            if (civilian)
+            {
+                gun.Enabled = false;
+                motor.Enabled = false;
+            }
+        }
 
         var death = root.AddComponent<DamageComponent>();
         death.possibleDeathAnimation = NpcAnimation.DeathClips;
-        if (civilian)
-        {
-            gun.Enabled = false;
-            motor.Enabled = false;
-            death.Enabled = false;
-        }
+        death.Enabled = !civilian;
 
         // Last, so it wakes after the animator and the death handler it binds.
         root.AddComponent<PersonSetup>().Civilian = civilian;
         return root;
     }
 
-    private static AudioClip[] Taunts(bool male)
+    internal static AudioClip[] Taunts(bool male)
     {
         var clip = AudioClips.Get(male ? GameSounds.ManScream : GameSounds.WomanScream);
         return clip is null ? [] : [clip];

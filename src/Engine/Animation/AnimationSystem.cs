@@ -31,14 +31,12 @@ public sealed class AnimationSystem : IEngineSystem
     /// <summary>The animation system of <paramref name="runtime"/>, added to it on first use.</summary>
     public static AnimationSystem For(GameRuntime runtime)
     {
-        var system = runtime.GetSystem<AnimationSystem>();
-        if (system is null)
+        return runtime.GetOrAddService(static r =>
         {
-            system = new AnimationSystem(runtime);
-            runtime.AddSystem(system);
-        }
-
-        return system;
+            var system = new AnimationSystem(r);
+            r.AddSystem(system);
+            return system;
+        });
     }
 
     public void Update(float deltaTime)

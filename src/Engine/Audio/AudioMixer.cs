@@ -71,14 +71,12 @@ public sealed class AudioMixer : IEngineSystem
     public static AudioMixer For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var mixer = runtime.GetSystem<AudioMixer>();
-        if (mixer is null)
+        return runtime.GetOrAddService(static r =>
         {
-            mixer = new AudioMixer(runtime, DefaultVoiceCount);
-            runtime.AddSystem(mixer);
-        }
-
-        return mixer;
+            var mixer = new AudioMixer(r, DefaultVoiceCount);
+            r.AddSystem(mixer);
+            return mixer;
+        });
     }
 
     public void LateUpdate(float deltaTime) => Mix(runtime.Clock.UnscaledDeltaTime);

@@ -12,36 +12,19 @@ namespace Engine.Core;
 public sealed class ApplicationState
 {
     private readonly List<Func<bool>> cursorHolds = [];
-    private Action<bool>? focusChanged;
-    private Action<bool>? paused;
 
     /// <summary>The state of <paramref name="runtime"/>, created on first use.</summary>
     public static ApplicationState For(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var state = runtime.GetService<ApplicationState>();
-        if (state is null)
-        {
-            state = new ApplicationState();
-            runtime.SetService(state);
-        }
-
-        return state;
+        return runtime.GetOrAddService(static _ => new ApplicationState());
     }
 
     /// <summary>Raised with true when the window gains focus and false when it loses it.</summary>
-    public event Action<bool>? FocusChanged
-    {
-        add => focusChanged += value;
-        remove => focusChanged -= value;
-    }
+    public event Action<bool>? FocusChanged;
 
     /// <summary>Raised with true when the game goes to the background (focus lost) and false when it comes back.</summary>
-    public event Action<bool>? Paused
-    {
-        add => paused += value;
-        remove => paused -= value;
-    }
+    public event Action<bool>? Paused;
 
     public bool IsFocused { get; private set; } = true;
 
@@ -103,13 +86,13 @@ public sealed class ApplicationState
         IsFocused = focused;
         if (!focused)
         {
-            SafeEvent.Raise(ref focusChanged, false);
+            SafeEvent.Raise(ref FocusChanged, false);
             ReportPause(true);
         }
         else
         {
             ReportPause(false);
-            SafeEvent.Raise(ref focusChanged, true);
+            SafeEvent.Raise(ref FocusChanged, true);
         }
     }
 
@@ -122,7 +105,7 @@ public sealed class ApplicationState
         }
 
         IsPaused = isPaused;
-        SafeEvent.Raise(ref paused, isPaused);
+        SafeEvent.Raise(ref Paused, isPaused);
     }
 }
 

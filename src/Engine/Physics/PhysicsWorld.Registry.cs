@@ -20,9 +20,7 @@ public sealed partial class PhysicsWorld
 
     // Simulation bodies of colliders and rigidbodies that stopped taking part, kept for the next one that
     // starts: pooled objects switched off and on again (traffic cars, pickups) then cost no allocation.
-    // Rigidbodies and static colliders keep apart, so a car never takes a post's body with room for one shape.
     private readonly Stack<JBody> spareBodies = new(MaxSpareBodies);
-    private readonly Stack<JBody> spareStaticBodies = new(MaxSpareBodies);
     private RigidBodyShape[]? sizingShapes;
     private readonly List<Arbiter> spareContacts = [];
 
@@ -188,7 +186,7 @@ public sealed partial class PhysicsWorld
         else if (collider.StaticBody is { } sb)
         {
             ForgetShapes(collider);
-            ReturnBody(sb, spareStaticBodies);
+            ReturnBody(sb);
             collider.StaticBody = null;
         }
 
@@ -216,7 +214,7 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        var jb = spareStaticBodies.TryPop(out var spare) ? spare : world.CreateRigidBody();
+        var jb = RentBody();
         jb.MotionType = MotionType.Static;
         jb.Tag = collider;
         jb.Friction = collider.Friction;
@@ -385,17 +383,17 @@ public sealed partial class PhysicsWorld
         scratchColliders.Clear();
         if (!disposed && rb.Body is { } jb)
         {
-            ReturnBody(jb, spareBodies);
+            ReturnBody(jb);
         }
 
         rb.Body = null;
     }
 
-    // Shapes a rigidbody's simulation body holds without growing its list: a car's body, cabin and trigger
-    // volumes fit, so a pooled car coming back onto any spare body allocates nothing.
+    // Shapes a simulation body holds without growing its list: a car's body, cabin and trigger volumes fit,
+    // so a pooled car coming back onto whichever spare body allocates nothing.
     private const int ShapesPerBody = 8;
 
-    /// <summary>A rigidbody's simulation body from the spares, or a new one; the caller sets every property it relies on.</summary>
+    /// <summary>A simulation body from the spares, or a new one; the caller sets every property it relies on.</summary>
     private JBody RentBody()
     {
         // Spares were stopped before they were made static, so they come back at rest.
@@ -429,9 +427,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Takes a body out of the simulation (no shapes, no contacts, static) and keeps it for reuse.</summary>
-    private void ReturnBody(JBody jb, Stack<JBody> spares)
+    private void ReturnBody(JBody jb)
     {
-        if (jb.Constraints.Count > 0 || spares.Count >= MaxSpareBodies)
+        if (jb.Constraints.Count > 0 || spareBodies.Count >= MaxSpareBodies)
         {
             world.Remove(jb);
             return;
@@ -458,7 +456,7 @@ public sealed partial class PhysicsWorld
 
         jb.MotionType = MotionType.Static;
         jb.Tag = null;
-        spares.Push(jb);
+        spareBodies.Push(jb);
     }
 
     // One by one from the end: the library's clear-all walks the shapes through an interface and allocates. Removing

@@ -25,14 +25,12 @@ public sealed class EffectsSystem : IEngineSystem
     /// <summary>The effects system of <paramref name="runtime"/>, added to it on first use.</summary>
     public static EffectsSystem For(GameRuntime runtime)
     {
-        var system = runtime.GetSystem<EffectsSystem>();
-        if (system is null)
+        return runtime.GetOrAddService(static r =>
         {
-            system = new EffectsSystem(runtime);
-            runtime.AddSystem(system);
-        }
-
-        return system;
+            var system = new EffectsSystem(r);
+            r.AddSystem(system);
+            return system;
+        });
     }
 
     public void LateUpdate(float deltaTime)

@@ -15,12 +15,6 @@ namespace Game.core;
 /// </summary>
 public sealed class InventryManager : Behaviour
 {
-    public const string AssaultRifleKey = "Assault_Rifle";
-    public const string ShotGunKey = "ShotGun";
-    public const string MachineGunKey = "Machine_Gun";
-    public const string SniperRifleKey = "Sniper_Rifle";
-    public const string PistolKey = "Pistol";
-
     public const float NormalGravityMagnitude = 3.92f;
     public static readonly Vector3 NormalGravityDirection = new(0f, -1f, 0f);
     public static readonly Vector3 GlideGravityDirection = new(0f, -0.2f, 0f);
@@ -84,11 +78,11 @@ public sealed class InventryManager : Behaviour
     /// <summary>Shows item i of each kind exactly when the gun shop's key for it (kind name followed by i) is 1; rocket launchers keep their visibility.</summary>
     public void UpdateInventry()
     {
-        Show(AssaultRiflesItems, AssaultRifleKey);
-        Show(ShotGunsItems, ShotGunKey);
-        Show(MachineGunsItems, MachineGunKey);
-        Show(SniperRiflesItems, SniperRifleKey);
-        Show(PistolsItems, PistolKey);
+        Show(AssaultRiflesItems, SavedKeys.AssaultRiflePrefix);
+        Show(ShotGunsItems, SavedKeys.ShotGunPrefix);
+        Show(MachineGunsItems, SavedKeys.MachineGunPrefix);
+        Show(SniperRiflesItems, SavedKeys.SniperRiflePrefix);
+        Show(PistolsItems, SavedKeys.PistolPrefix);
     }
 
     /// <summary>Opens the paraglider: no fall damage, a slow fall without root motion, empty hands and the glider shown.</summary>

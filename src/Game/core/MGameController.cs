@@ -9,6 +9,7 @@ using Engine.Storage;
 using Engine.UI;
 using Game.ads;
 using Game.world;
+using Kits.Cars;
 using Kits.SceneLoading;
 
 namespace Game.core;
@@ -30,6 +31,7 @@ public sealed partial class MGameController : Behaviour
     public bool isGarage;
     public bool alternateAd;
     public RectTransform? crossHair;
+    public CarChaseCamera? rccCamera;
     public GameObject? PlaneCamera;
     public GameObject? BoatCamera;
     public Transform? player;

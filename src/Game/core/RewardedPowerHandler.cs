@@ -30,8 +30,6 @@ public sealed class ButtonPowerup
 /// </remarks>
 public sealed class RewardedPowerHandler : Behaviour
 {
-    public const string KeyPrefix = "P_SuperP_";
-    public const string FirstTimeKey = "P_SuperP_FirstTime";
     public const string RewardMessage = "Power Reward Given!";
     public const int FirstRunCharges = 3;
     public const float InputLockSeconds = 2.5f;
@@ -56,10 +54,10 @@ public sealed class RewardedPowerHandler : Behaviour
     /// <summary>The preference key of power <paramref name="state"/>'s charges.</summary>
     public static string ChargesKey(int state) => state switch
     {
-        0 => "P_SuperP_1",
-        1 => "P_SuperP_2",
-        2 => "P_SuperP_3",
-        _ => KeyPrefix + (state + 1).ToString(CultureInfo.InvariantCulture),
+        0 => SavedKeys.FirstPowerCharges,
+        1 => SavedKeys.SecondPowerCharges,
+        2 => SavedKeys.ThirdPowerCharges,
+        _ => SavedKeys.PowerChargesPrefix + (state + 1).ToString(CultureInfo.InvariantCulture),
     };
 
     /// <summary>Forgets the static; tests start each case from a fresh process state.</summary>
@@ -70,9 +68,9 @@ public sealed class RewardedPowerHandler : Behaviour
         inst = this;
         InputFlag = true;
         MaxAdManager.RewardedAdDoneEvent += RewardHandler;
-        if (PrefsStore.GetInt(FirstTimeKey, 0) == 0)
+        if (PrefsStore.GetInt(SavedKeys.PowersGranted, 0) == 0)
         {
-            PrefsStore.SetInt(FirstTimeKey, 1);
+            PrefsStore.SetInt(SavedKeys.PowersGranted, 1);
             for (var i = 0; i < 3; i++)
             {
                 PrefsStore.SetInt(ChargesKey(i), FirstRunCharges);

@@ -35,4 +35,41 @@ public static class SavedKeys
 
     /// <summary>The index of the gun last picked in the shop or at a world pick-up.</summary>
     public const string CurrentGunSelected = "currentgunselected";
+
+    /// <summary>Zero until the first run's coins, volume and first character are granted.</summary>
+    public const string FirstRun = "myotp";
+
+    public const string Volume = "volume";
+
+    /// <summary>The chosen character's index.</summary>
+    public const string SelectedCharacter = "pno";
+
+    /// <summary>Followed by a character's index: that character is bought.</summary>
+    public const string OwnedCharacterPrefix = "char";
+
+    /// <summary>Car 0 is every player's; the car choice owns the rest of the family.</summary>
+    public const string FirstCar = "car0";
+
+    /// <summary>The tutorial's progress; the main menu asks only whether it exists.</summary>
+    public const string TutorialStep = "Tutorial";
+
+    /// <summary>The highest level button unlocked.</summary>
+    public const string UnlockedLevel = "unlocker";
+
+    // Followed by a gun's index in its family: that gun is owned.
+    public const string AssaultRiflePrefix = "Assault_Rifle";
+    public const string ShotGunPrefix = "ShotGun";
+    public const string MachineGunPrefix = "Machine_Gun";
+    public const string SniperRiflePrefix = "Sniper_Rifle";
+    public const string PistolPrefix = "Pistol";
+
+    /// <summary>Followed by a power's number from 1: that power's charges.</summary>
+    public const string PowerChargesPrefix = "P_SuperP_";
+
+    public const string FirstPowerCharges = PowerChargesPrefix + "1";
+    public const string SecondPowerCharges = PowerChargesPrefix + "2";
+    public const string ThirdPowerCharges = PowerChargesPrefix + "3";
+
+    /// <summary>Zero until the powers' first-run charges are granted.</summary>
+    public const string PowersGranted = PowerChargesPrefix + "FirstTime";
 }

@@ -206,7 +206,7 @@ public abstract class CharacterCarousel : Behaviour
     /// <summary>Chooses the shown character for the tutorial (indexes 0 to 4 only name a character).</summary>
     public void StartPlayerTut()
     {
-        PrefsStore.SetInt(CharacterTable.ChosenKey, Shown);
+        PrefsStore.SetInt(SavedKeys.SelectedCharacter, Shown);
         if (CharacterTable.NameOf(Shown) is { } name)
         {
             MGameManager.Instance.playerName = name;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Storage;
+using Game.core;
 
 namespace Game.frontend;
 
@@ -10,16 +11,6 @@ namespace Game.frontend;
 public static class CharacterTable
 {
     public const string Tommy = "Tommy";
-
-    /// <summary>The chosen character's index.</summary>
-    public const string ChosenKey = "pno";
-
-    public const string OwnedKeyStem = "char";
-
-    public const string TrialKeyStem = "tryonce";
-
-    /// <summary>Car 0 is every player's; the car choice owns the rest of the family.</summary>
-    public const string FirstCarKey = "car0";
 
     private static readonly string[] Names = ["copeone", "copetwo", "copethree", "copefour", "copefive"];
 
@@ -33,8 +24,8 @@ public static class CharacterTable
         null,
     ];
 
-    private static readonly string[] OwnedKeys = Keys(OwnedKeyStem);
-    private static readonly string[] TrialKeys = Keys(TrialKeyStem);
+    private static readonly string[] OwnedKeys = Keys(SavedKeys.OwnedCharacterPrefix);
+    private static readonly string[] TrialKeys = Keys(SavedKeys.TrialPrefix);
 
     public static int Count => Names.Length;
 
@@ -49,9 +40,9 @@ public static class CharacterTable
     /// <summary>The stat bars of <paramref name="index"/>, or null when its bars stay as they are.</summary>
     public static IReadOnlyList<float>? BarsOf(int index) => HasIndex(index) ? Bars[index] : null;
 
-    public static string OwnedKey(int index) => HasIndex(index) ? OwnedKeys[index] : OwnedKeyStem + index.ToString(CultureInfo.InvariantCulture);
+    public static string OwnedKey(int index) => HasIndex(index) ? OwnedKeys[index] : SavedKeys.OwnedCharacterPrefix + index.ToString(CultureInfo.InvariantCulture);
 
-    public static string TrialKey(int index) => HasIndex(index) ? TrialKeys[index] : TrialKeyStem + index.ToString(CultureInfo.InvariantCulture);
+    public static string TrialKey(int index) => HasIndex(index) ? TrialKeys[index] : SavedKeys.TrialPrefix + index.ToString(CultureInfo.InvariantCulture);
 
     public static bool IsOwned(int index) => PrefsStore.GetInt(OwnedKey(index), 0) == 1;
 
@@ -59,7 +50,7 @@ public static class CharacterTable
     public static bool IsUsable(int index) => IsOwned(index) || PrefsStore.GetInt(TrialKey(index), 0) == 1;
 
     /// <summary>The stored choice, clamped into <paramref name="count"/> carousel slots (a hand-edited file never crashes the menu).</summary>
-    public static int StoredChoice(int count) => Math.Clamp(PrefsStore.GetInt(ChosenKey, 0), 0, Math.Max(0, count - 1));
+    public static int StoredChoice(int count) => Math.Clamp(PrefsStore.GetInt(SavedKeys.SelectedCharacter, 0), 0, Math.Max(0, count - 1));
 
     private static string[] Keys(string stem)
     {

@@ -48,7 +48,7 @@ public sealed class Characterselection : CharacterCarousel
         Time.TimeScale = 1f;
         inst = this;
         currentplayer = CharacterTable.StoredChoice(CharacterTable.Count);
-        PrefsStore.SetInt(CharacterTable.FirstCarKey, 1);
+        PrefsStore.SetInt(SavedKeys.FirstCar, 1);
         if (currentcash.IsAlive())
         {
             currentcash.Content = coinsmanger.Label(coinsmanger.Balance);
@@ -99,7 +99,7 @@ public sealed class Characterselection : CharacterCarousel
         }
 
         // Stored before the reload, so the reloaded scene spawns the new character.
-        PrefsStore.SetInt(CharacterTable.ChosenKey, n);
+        PrefsStore.SetInt(SavedKeys.SelectedCharacter, n);
         if (CharacterTable.NameOf(n) is { } name)
         {
             MGameManager.Instance.playerName = name;

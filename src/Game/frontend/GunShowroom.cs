@@ -132,11 +132,11 @@ public sealed class GunShowroom : Behaviour
 
     private static List<GameObject>? ItemsOf(InventryManager inventory, string kind) => kind switch
     {
-        InventryManager.AssaultRifleKey => inventory.AssaultRiflesItems,
-        InventryManager.SniperRifleKey => inventory.SniperRiflesItems,
-        InventryManager.ShotGunKey => inventory.ShotGunsItems,
-        InventryManager.MachineGunKey => inventory.MachineGunsItems,
-        InventryManager.PistolKey => inventory.PistolsItems,
+        SavedKeys.AssaultRiflePrefix => inventory.AssaultRiflesItems,
+        SavedKeys.SniperRiflePrefix => inventory.SniperRiflesItems,
+        SavedKeys.ShotGunPrefix => inventory.ShotGunsItems,
+        SavedKeys.MachineGunPrefix => inventory.MachineGunsItems,
+        SavedKeys.PistolPrefix => inventory.PistolsItems,
         _ => null,
     };
 }

@@ -17,9 +17,6 @@ namespace Game.frontend;
 /// </summary>
 public sealed class MMainMenu : CharacterCarousel
 {
-    public const string TutorialDoneKey = SavedKeys.TutorialPlayed;
-    public const string TutorialKey = "Tutorial";
-    public const string UnlockerKey = "unlocker";
     public const string AdsTestScene = "AdsTesting";
 
     public static int myplayercount;
@@ -63,7 +60,7 @@ public sealed class MMainMenu : CharacterCarousel
         Time.TimeScale = 1f;
         inst = this;
         myplayercount = CharacterTable.StoredChoice(PlayersNew.Count);
-        PrefsStore.SetInt(CharacterTable.FirstCarKey, 1);
+        PrefsStore.SetInt(SavedKeys.FirstCar, 1);
         SetAll(PlayersNew, false);
         Levelbutton?.SetActive(Hub is { EnableLevelSelection: true });
     }
@@ -206,7 +203,7 @@ public sealed class MMainMenu : CharacterCarousel
 
     public void selectPlayer()
     {
-        PrefsStore.SetInt(CharacterTable.ChosenKey, myplayercount);
+        PrefsStore.SetInt(SavedKeys.SelectedCharacter, myplayercount);
         if (CharacterTable.NameOf(myplayercount) is { } name)
         {
             MGameManager.Instance.playerName = name;
@@ -230,7 +227,7 @@ public sealed class MMainMenu : CharacterCarousel
     public void StartGame()
     {
         NextButtonAudio();
-        SceneLoader.LoadScene(PrefsStore.HasKey(TutorialKey) ? MGameController.GameplayScene : MGameController.TutorialScene);
+        SceneLoader.LoadScene(PrefsStore.HasKey(SavedKeys.TutorialStep) ? MGameController.GameplayScene : MGameController.TutorialScene);
     }
 
     public void screencheck()
@@ -310,12 +307,12 @@ public sealed class MMainMenu : CharacterCarousel
         }
     }
 
-    private static bool TutorialDone => PrefsStore.GetInt(TutorialDoneKey, 0) != 0;
+    private static bool TutorialDone => PrefsStore.GetInt(SavedKeys.TutorialPlayed, 0) != 0;
 
     /// <summary>"unlocker" kept inside the level buttons the scene has.</summary>
     private int HighestUnlocked()
     {
-        var stored = PrefsStore.GetInt(UnlockerKey, 0);
+        var stored = PrefsStore.GetInt(SavedKeys.UnlockedLevel, 0);
         var last = Math.Max(0, levelbuttons.Count - 1);
         if (stored > last || stored < 0)
         {

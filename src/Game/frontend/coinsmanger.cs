@@ -17,9 +17,6 @@ namespace Game.frontend;
 /// </summary>
 public sealed class coinsmanger : Behaviour
 {
-    public const string CoinsKey = SavedKeys.Coins;
-    public const string FirstRunKey = "myotp";
-    public const string VolumeKey = "volume";
     public const int FirstRunCoins = 500;
     public const int RewardCoins = 500;
     public const string RewardMessage = "500 Reward Given!";
@@ -36,7 +33,7 @@ public sealed class coinsmanger : Behaviour
     private Action? rewardHandler;
 
     /// <summary>The stored balance.</summary>
-    public static int Balance => PrefsStore.GetInt(CoinsKey, 0);
+    public static int Balance => PrefsStore.GetInt(SavedKeys.Coins, 0);
 
     /// <summary>"500$": how the menu shows a balance.</summary>
     public static string Label(int balance) => balance.ToString(CultureInfo.InvariantCulture) + "$";
@@ -59,7 +56,7 @@ public sealed class coinsmanger : Behaviour
             return false;
         }
 
-        PrefsStore.SetInt(CoinsKey, balance - price);
+        PrefsStore.SetInt(SavedKeys.Coins, balance - price);
         return true;
     }
 
@@ -67,22 +64,22 @@ public sealed class coinsmanger : Behaviour
     public static int Add(int amount)
     {
         var balance = Balance + amount;
-        PrefsStore.SetInt(CoinsKey, balance);
+        PrefsStore.SetInt(SavedKeys.Coins, balance);
         return balance;
     }
 
     /// <summary>The first-run defaults, once per installation: 500 coins, full volume, car 0 and character 0 owned.</summary>
     public static void WriteFirstRunDefaults()
     {
-        if (PrefsStore.GetInt(FirstRunKey, 0) != 0)
+        if (PrefsStore.GetInt(SavedKeys.FirstRun, 0) != 0)
         {
             return;
         }
 
-        PrefsStore.SetInt(FirstRunKey, 1);
-        PrefsStore.SetInt(CoinsKey, FirstRunCoins);
-        PrefsStore.SetFloat(VolumeKey, 1f);
-        PrefsStore.SetInt(CharacterTable.FirstCarKey, 1);
+        PrefsStore.SetInt(SavedKeys.FirstRun, 1);
+        PrefsStore.SetInt(SavedKeys.Coins, FirstRunCoins);
+        PrefsStore.SetFloat(SavedKeys.Volume, 1f);
+        PrefsStore.SetInt(SavedKeys.FirstCar, 1);
         PrefsStore.SetInt(CharacterTable.OwnedKey(0), 1);
         Log.Info("First run: defaults written.");
     }
@@ -90,7 +87,7 @@ public sealed class coinsmanger : Behaviour
     /// <summary>The stored master volume, kept inside 0..1 whatever the file says.</summary>
     public static float StoredVolume(float whenAbsent)
     {
-        var volume = PrefsStore.GetFloat(VolumeKey, whenAbsent);
+        var volume = PrefsStore.GetFloat(SavedKeys.Volume, whenAbsent);
         return float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : whenAbsent;
     }
 

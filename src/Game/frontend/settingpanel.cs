@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
+using Game.core;
 
 namespace Game.frontend;
 
@@ -25,7 +26,7 @@ public sealed class settingpanel : Behaviour
     {
         volume = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
         AudioListener.Volume = volume;
-        PrefsStore.SetFloat(coinsmanger.VolumeKey, volume);
+        PrefsStore.SetFloat(SavedKeys.Volume, volume);
     }
 
     public void CheckVolumeOnBack()

@@ -46,6 +46,11 @@ public sealed class DamageComponent : Behaviour
             StopAllRoutines();
             motor.StopRoutine(nameof(AIPlayerMotor.InitiateAIBehavior));
         }
+        else
+        {
+            // A person without a gunman's motor (a mission enemy) falls just the same.
+            NpcDeath.StopBody(GetComponentInChildren<Animator>(), GetComponent<Engine.Navigation.NavMeshAgent>());
+        }
 
         onDie.Invoke();
         if (destroyAfterdeath)

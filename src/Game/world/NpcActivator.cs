@@ -28,8 +28,8 @@ public sealed class NpcActivator : Behaviour
     public float smoothlayerTransitionTime = 2f;
     public MGameController? falconController;
 
-    /// <summary>The car the NPC was seated in; police cars come with their own component later, so any parent car is kept.</summary>
-    public Transform? rccDriverSource;
+    /// <summary>The police car the NPC drove, found among its parents when it gets out.</summary>
+    public MPoliceCar? rccDriverSource;
     public int disablingLayer = 3;
     public float tauntChance = 1f;
     public AudioClip[] tauntSoundsOnRelease = [];
@@ -106,15 +106,18 @@ public sealed class NpcActivator : Behaviour
         NPCAnimatorComponent?.SetLayerWeight(3, 0f);
         NPCAnimatorComponent?.SetLayerWeight(2, 1f);
         NPCAnimatorComponent?.SetTrigger(ExitFromCarTrigger);
-        rccDriverSource = Transform.Parent;
+        rccDriverSource = Transform.Parent?.GetComponentInParent<MPoliceCar>(true);
         Transform.SetParent(null, true);
+        rccDriverSource.OrNull()?.OpenDoor();
     }
 
-    public void OnCloseDoor()
+    public void OnCloseDoor() => rccDriverSource.OrNull()?.CloseDoor();
+
+    public void OnCarExit()
     {
+        rccDriverSource.OrNull()?.MakeVehicleDriveable(true);
+        StartRoutine(BlendLayer(2));
     }
-
-    public void OnCarExit() => StartRoutine(BlendLayer(2));
 
     public void OnCarDestroyed()
     {

@@ -11,19 +11,25 @@ internal static class NpcDeath
     /// <summary>The death layer up, "Die" on, and the gun, agent and motor switched off.</summary>
     public static void StopCombat(AIPlayerMotor motor)
     {
-        if (motor.AnimatorComponent is { } animator)
-        {
-            animator.SetLayerWeight(1, 1f);
-            animator.SetBool(DieParameter, true);
-        }
-
         var gun = motor.NPCAttackComponent ?? motor.GetComponent<AIFireBrain>();
         if (gun.IsAlive())
         {
             gun.Enabled = false;
         }
 
-        var agent = motor.agent ?? motor.GetComponent<Engine.Navigation.NavMeshAgent>();
+        StopBody(motor.AnimatorComponent, motor.agent ?? motor.GetComponent<Engine.Navigation.NavMeshAgent>());
+        motor.Enabled = false;
+    }
+
+    /// <summary>What every dying person does, armed or not: the death layer up, "Die" on, the agent stopped and off.</summary>
+    public static void StopBody(Animator? animator, Engine.Navigation.NavMeshAgent? agent)
+    {
+        if (animator is not null)
+        {
+            animator.SetLayerWeight(1, 1f);
+            animator.SetBool(DieParameter, true);
+        }
+
         if (agent.IsAlive())
         {
             if (agent.IsOnNavMesh)
@@ -33,8 +39,6 @@ internal static class NpcDeath
 
             agent.Enabled = false;
         }
-
-        motor.Enabled = false;
     }
 
     /// <summary>Wraps the animator's controller in a fresh override with one of <paramref name="clips"/> in the death slot.</summary>

@@ -10,7 +10,7 @@ namespace Kits.Cars;
 /// anything in the way ahead (a sphere cast along the nose), and stops at the last point unless
 /// <see cref="Loop"/> is set. <see cref="Pause"/> brakes to a halt and holds until <see cref="Resume"/>.
 /// </summary>
-public sealed class CarAIDriver : Behaviour
+public sealed partial class CarAIDriver : Behaviour
 {
     private CarController? car;
     private int index;
@@ -135,6 +135,11 @@ public sealed class CarAIDriver : Behaviour
         var t = Transform;
         var position = t.Position;
         var speed = MathF.Max(0f, car.ForwardSpeed / 3.6f);
+        if (IsChasing && StepChase(position, speed))
+        {
+            return;
+        }
+
         if (paused || arrived || Waypoints.Count == 0)
         {
             Halt(speed);
@@ -158,6 +163,7 @@ public sealed class CarAIDriver : Behaviour
         }
 
         car.SteerInput = Math.Clamp(angle / MathF.Max(1f, car.MaxSteerAngle), -1f, 1f);
+        var chasing = IsChasing;
 
         var wanted = TargetSpeedKmh / 3.6f;
         wanted = MathF.Min(wanted, CornerLimit(position));
@@ -166,6 +172,11 @@ public sealed class CarAIDriver : Behaviour
         if (MathF.Abs(angle) > 45f)
         {
             wanted = MathF.Min(wanted, CornerSpeedKmh / 3.6f);
+        }
+
+        if (chasing)
+        {
+            wanted = Avoid(speed, wanted);
         }
 
         Pedals(speed, wanted);
@@ -187,6 +198,12 @@ public sealed class CarAIDriver : Behaviour
                 if (Loop)
                 {
                     index = 0;
+                    return;
+                }
+
+                // A chase has no end: its last point is the target itself.
+                if (IsChasing)
+                {
                     return;
                 }
 
@@ -251,7 +268,7 @@ public sealed class CarAIDriver : Behaviour
 
     private float EndLimit(Vector3 position)
     {
-        if (Loop)
+        if (Loop || (IsChasing && ChaseStopDistance <= 0f))
         {
             return float.PositiveInfinity;
         }
@@ -260,6 +277,12 @@ public sealed class CarAIDriver : Behaviour
         for (var i = index; i + 1 < Waypoints.Count; i++)
         {
             distance += Flat(Waypoints[i + 1] - Waypoints[i]).Length();
+        }
+
+        if (IsChasing)
+        {
+            // Brake so the car comes to rest at its stopping distance from the target.
+            return MathF.Sqrt(2f * Deceleration * MathF.Max(0f, distance - ChaseStopDistance));
         }
 
         // A little crawl speed remains so the car actually reaches the point before it stops.
@@ -278,6 +301,12 @@ public sealed class CarAIDriver : Behaviour
         }
 
         if (hit.Rigidbody is { } rb && ReferenceEquals(rb, car!.Body))
+        {
+            return float.PositiveInfinity;
+        }
+
+        // A chasing car drives up to its target: the target is what it wants to reach, not an obstacle.
+        if (IsTarget(hit.Collider))
         {
             return float.PositiveInfinity;
         }

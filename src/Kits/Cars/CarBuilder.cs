@@ -14,12 +14,24 @@ namespace Kits.Cars;
 /// </summary>
 public static class CarBuilder
 {
+    /// <summary>The child where a driver sits: a character's root goes here for the seated pose.</summary>
+    public const string SeatName = "Seat";
+
+    /// <summary>The child on the ground beside the driver's door, facing along the car.</summary>
+    public const string DoorName = "Driver Door";
+
+    /// <summary>Height of a seated driver's hips above the seat child.</summary>
+    public const float SeatedHipHeight = 0.5f;
+
     private static readonly Color Glass = new(0.08f, 0.1f, 0.13f);
     private static readonly Color Trim = new(0.1f, 0.1f, 0.1f);
     private static readonly Color Rubber = new(0.05f, 0.05f, 0.05f);
     private static readonly Color Rim = new(0.7f, 0.7f, 0.72f);
     private static readonly Color Lamp = new(0.95f, 0.95f, 0.9f);
     private static readonly Color TailLamp = new(0.6f, 0.02f, 0.02f);
+
+    /// <summary>How far the bottom of the body box rides above the road.</summary>
+    public const float RideHeight = 0.35f;
 
     /// <summary>Builds the car on <paramref name="root"/> and returns its controller.</summary>
     public static CarController Build(GameObject root, CarLook look)
@@ -94,6 +106,11 @@ public static class CarBuilder
             flame.GameObject.SetActive(false);
             car.NitroFlames.Add(flame.GameObject);
         }
+
+        // The driver sits on the left, hips just above the sills, and gets in from the ground beside the door.
+        var seatZ = cabinZ + (d.CabinLength * 0.12f);
+        Child(root.Transform, SeatName, new Vector3(-d.Width * 0.22f, halfH + 0.08f - SeatedHipHeight, seatZ));
+        Child(root.Transform, DoorName, new Vector3(-halfW - 0.55f, -halfH - RideHeight, seatZ));
 
         AddWheels(root, car, d);
         AddExtras(visuals, look.SizeClass, cabinY + (d.CabinHeight * 0.5f), cabinZ);

@@ -42,15 +42,15 @@ public sealed class VirtualCharacterInput : ICharacterInput
         bound = true;
         BindIfNew(InputNames.Crouch, Key.C);
         BindIfNew(InputNames.Reload, Key.R);
-        BindIfNew(InputNames.Action, Key.E);
+        BindIfNew(InputNames.Action, Key.E, Key.F);
         BindIfNew(InputNames.EquipNext, Key.Q);
     }
 
-    private static void BindIfNew(string name, Key key)
+    private static void BindIfNew(string name, params Key[] keys)
     {
         if (!VirtualInput.ButtonExists(name))
         {
-            VirtualInput.Button(name).BindKeys(key);
+            VirtualInput.Button(name).BindKeys(keys);
         }
     }
 }

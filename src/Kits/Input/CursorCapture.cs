@@ -45,15 +45,12 @@ public sealed class CursorCapture : IEngineSystem
     /// <summary>The capture of <paramref name="runtime"/>, installed on first use.</summary>
     public static CursorCapture For(GameRuntime runtime)
     {
-        var capture = runtime.GetService<CursorCapture>();
-        if (capture is null)
+        return runtime.GetOrAddService(static r =>
         {
-            capture = new CursorCapture(runtime);
-            runtime.SetService(capture);
-            runtime.AddSystem(capture);
-        }
-
-        return capture;
+            var capture = new CursorCapture(r);
+            r.AddSystem(capture);
+            return capture;
+        });
     }
 
     /// <summary>Lets the cursor go, as Escape does: it stays free until the next click into the world.</summary>

@@ -71,15 +71,12 @@ public sealed class VirtualInputSystem : IEngineSystem
     /// <summary>The virtual input of <paramref name="runtime"/>, installed on first use.</summary>
     public static VirtualInputSystem For(GameRuntime runtime)
     {
-        var system = runtime.GetService<VirtualInputSystem>();
-        if (system is null)
+        return runtime.GetOrAddService(static r =>
         {
-            system = new VirtualInputSystem(runtime);
-            runtime.SetService(system);
-            runtime.AddSystem(system);
-        }
-
-        return system;
+            var system = new VirtualInputSystem(r);
+            r.AddSystem(system);
+            return system;
+        });
     }
 
     /// <summary>The name of the button a mouse button drives: "Mouse 0" for the left one.</summary>

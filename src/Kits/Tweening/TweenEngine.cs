@@ -45,13 +45,8 @@ public sealed class TweenEngine : IEngineSystem
         ArgumentNullException.ThrowIfNull(runtime);
         return runtime.GetOrAddService(static r =>
         {
-            var engine = r.GetSystem<TweenEngine>();
-            if (engine is null)
-            {
-                engine = new TweenEngine(r);
-                r.AddSystem(engine);
-            }
-
+            var engine = new TweenEngine(r);
+            r.AddSystem(engine);
             return engine;
         });
     }

@@ -37,7 +37,6 @@ public sealed class PlatformService
     private readonly ServiceScheduler scheduler;
     private readonly Func<bool>? machineOnline;
     private readonly Func<CultureInfo> machineCulture;
-    private Action<bool>? pauseChanged;
     private string? languageOverride;
     private (SystemLanguage Language, CultureInfo? Culture)? parsedOverride;
     private bool? cachedOnline;
@@ -58,11 +57,7 @@ public sealed class PlatformService
     }
 
     /// <summary>Raised with true when the app goes to the background and false when it returns.</summary>
-    public event Action<bool>? PauseChanged
-    {
-        add => pauseChanged += value;
-        remove => pauseChanged -= value;
-    }
+    public event Action<bool>? PauseChanged;
 
     /// <summary>Forces the online state; null asks the machine.</summary>
     public bool? OnlineOverride { get; set; }
@@ -114,7 +109,7 @@ public sealed class PlatformService
         }
 
         IsPaused = paused;
-        SafeEvent.Raise(ref pauseChanged, paused);
+        SafeEvent.Raise(ref PauseChanged, paused);
     }
 
     /// <summary>The language of a culture; Chinese cultures split into plain, simplified and traditional by their script.</summary>

@@ -86,7 +86,7 @@ public sealed class PrefsFileTests : IDisposable
     [InlineData("\u2028\u2029 separators")]
     [InlineData("</script><!--")]
     [InlineData("{\"version\":2,\"ints\":[]}")]
-    public void AnyTextRoundTripsAsKeyAndValue(string text)
+    public void Any_text_round_trips_as_key_and_value(string text)
     {
         var store = PrefsFile.Open(folder.Path);
         store.SetString(text, text);

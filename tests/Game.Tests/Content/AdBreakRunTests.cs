@@ -16,18 +16,17 @@ public sealed class AdBreakRunTests : GameTest
     private const float CoarseFrame = 0.1f;
     private const float RunSeconds = 600f;
 
-    private readonly string dataFolder = Path.Combine(Path.GetTempPath(), "ad-break-run-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder dataFolder = new("ad-break-run");
     private readonly GameServices services;
     private readonly Xunit.Abstractions.ITestOutputHelper output;
 
     public AdBreakRunTests(Xunit.Abstractions.ITestOutputHelper output)
     {
         this.output = output;
-        Directory.CreateDirectory(dataFolder);
-        var settings = ServiceSettingsLoader.Load(AppContext.BaseDirectory, dataFolder);
+        var settings = ServiceSettingsLoader.Load(AppContext.BaseDirectory, dataFolder.Path);
 
         // The machine running the tests may be offline; the player's device is not.
-        services = GameServices.Install(Runtime, settings, new ServiceOptions { DataFolder = dataFolder, MachineOnline = () => true });
+        services = Scenario.WithServices(settings, new ServiceOptions { DataFolder = dataFolder.Path, MachineOnline = () => true }).Services;
     }
 
     [Fact]
@@ -107,13 +106,7 @@ public sealed class AdBreakRunTests : GameTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(dataFolder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            dataFolder.Dispose();
         }
     }
 }

@@ -13,20 +13,21 @@ namespace Game.Tests.ads;
 /// </summary>
 public abstract class AdTest : GameTest
 {
+    private readonly TempFolder folder = new("ads-tests");
+
     protected AdTest()
     {
-        Root = Path.Combine(Path.GetTempPath(), "ads-tests-" + Guid.NewGuid().ToString("N"));
-        ProgramFolder = Path.Combine(Root, "program");
+        ProgramFolder = folder.Sub("program");
         Directory.CreateDirectory(Path.Combine(ProgramFolder, "Config"));
-        Settings = TestSettings();
-        Services = GameServices.Install(Runtime, Settings, new ServiceOptions
+        Settings = Scenario.SteadyServiceSettings(language: "en-US");
+        Services = Scenario.WithServices(Settings, new ServiceOptions
         {
             ProgramFolder = ProgramFolder,
             MachineOnline = () => Online,
-        });
+        }).Services;
     }
 
-    protected string Root { get; }
+    protected string Root => folder.Path;
 
     protected string ProgramFolder { get; }
 
@@ -65,41 +66,9 @@ public abstract class AdTest : GameTest
         }
         finally
         {
-            try
-            {
-                Directory.Delete(Root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            folder.Dispose();
         }
 
         GC.SuppressFinalize(this);
-    }
-
-    private static ServiceSettings TestSettings()
-    {
-        var settings = ServiceSettingsLoader.Sample();
-        foreach (var simulator in new[] { settings.Mediation.Simulator, settings.SecondNetwork.Simulator })
-        {
-            simulator.InitLatencySeconds = 0.5f;
-            simulator.BannerRefreshSeconds = 0f;
-            foreach (var format in Enum.GetValues<AdFormat>())
-            {
-                var f = simulator.Formats[format];
-                f.FillRate = 1;
-                f.DisplayFailureRate = 0;
-                f.LoadLatencySeconds = 1f;
-            }
-
-            simulator.Formats.Interstitial.CountdownSeconds = 5f;
-            simulator.Formats.Rewarded.CountdownSeconds = 15f;
-            simulator.Formats.AppOpen.CountdownSeconds = 5f;
-        }
-
-        settings.RemoteConfig.FetchFailureRate = 0;
-        settings.Platform.Online = null;
-        settings.Platform.Language = "en-US";
-        return settings;
     }
 }

@@ -2,6 +2,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Storage;
 using Engine.UI;
+using Game.core;
 using Game.frontend;
 using Game.Tests.ads;
 
@@ -17,19 +18,19 @@ public sealed class WalletTests : GameTest
         Assert.Equal(1, PrefsStore.GetInt("car0"));
         Assert.Equal(1, PrefsStore.GetInt("char0"));
         Assert.Equal(1f, AudioListener.Volume);
-        Assert.Equal(1, PrefsStore.GetInt(coinsmanger.FirstRunKey));
+        Assert.Equal(1, PrefsStore.GetInt(SavedKeys.FirstRun));
 
         // The next launch finds the flag set: the balance and volume the player left are kept.
         EngineObject.Destroy(wallet.GameObject);
         Runtime.Step(Frame);
-        PrefsStore.SetInt(coinsmanger.CoinsKey, 123);
-        PrefsStore.SetFloat(coinsmanger.VolumeKey, 0.25f);
-        PrefsStore.SetInt(coinsmanger.FirstRunKey, 2);
+        PrefsStore.SetInt(SavedKeys.Coins, 123);
+        PrefsStore.SetFloat(SavedKeys.Volume, 0.25f);
+        PrefsStore.SetInt(SavedKeys.FirstRun, 2);
         PrefsStore.SetInt("char0", 0);
         label = Wallet(out _);
         Assert.Equal("123$", label.Content);
         Assert.Equal(0.25f, AudioListener.Volume);
-        Assert.Equal(2, PrefsStore.GetInt(coinsmanger.FirstRunKey));
+        Assert.Equal(2, PrefsStore.GetInt(SavedKeys.FirstRun));
         Assert.Equal(0, PrefsStore.GetInt("char0"));
     }
 
@@ -41,7 +42,7 @@ public sealed class WalletTests : GameTest
     [InlineData(50, -10, false, 50)]
     public void A_balance_equal_to_the_price_buys_and_less_is_refused(int balance, int price, bool bought, int after)
     {
-        PrefsStore.SetInt(coinsmanger.CoinsKey, balance);
+        PrefsStore.SetInt(SavedKeys.Coins, balance);
         Assert.Equal(bought, coinsmanger.TrySpend(price));
         Assert.Equal(after, coinsmanger.Balance);
     }
@@ -49,8 +50,8 @@ public sealed class WalletTests : GameTest
     [Fact]
     public void A_hand_edited_volume_is_kept_inside_zero_to_one()
     {
-        PrefsStore.SetInt(coinsmanger.FirstRunKey, 1);
-        PrefsStore.SetFloat(coinsmanger.VolumeKey, 7f);
+        PrefsStore.SetInt(SavedKeys.FirstRun, 1);
+        PrefsStore.SetFloat(SavedKeys.Volume, 7f);
         Wallet(out _);
         Assert.Equal(1f, AudioListener.Volume);
     }

@@ -63,7 +63,7 @@ public sealed class CharacterTemplateDriveTests : PlayerTemplateTest
     }
 
     [Fact]
-    public void The_action_key_beside_a_car_without_a_drive_source_does_nothing_in_the_game()
+    public void In_the_city_the_action_key_beside_the_players_car_gets_in_and_out_again()
     {
         global::Content.GameContent.Register(Runtime);
         Content.MenuRoute.IntoTheCity(Runtime);
@@ -74,22 +74,30 @@ public sealed class CharacterTemplateDriveTests : PlayerTemplateTest
         Assert.True(car.ActiveInHierarchy);
         player.GetComponent<PlayerInput>()!.Source = Input;
         Locomotion = player.GetComponent<CharacterLocomotion>()!;
-        Locomotion.SetPositionAndRotation(car.Transform.Position + (car.Transform.Right * 1.5f), MathUtil.LookRotation(-car.Transform.Right, Vector3.UnitY));
-        Run(0.2f);
+        var door = car.Transform.Find(Kits.Cars.CarBuilder.DoorName)!;
+        Locomotion.SetPositionAndRotation(door.Position - (car.Transform.Right * 0.8f) + (Vector3.UnitY * 0.05f), MathUtil.LookRotation(car.Transform.Right, Vector3.UnitY));
+        Run(0.3f);
 
-        // The car is in reach: an ability taking any object would find it.
-        var drive = Locomotion.GetAbility<Drive>()!;
-        drive.ObjectID = -1;
-        Assert.Same(car, drive.DetectObject());
-        drive.ObjectID = VehicleObjectIds.Car;
-
-        BikeDrive.isvalid = false;
         PressAction();
-        Run(1f);
+        var drive = Locomotion.GetAbility<Drive>()!;
+        var source = car.GetComponent<RCCDriveSource>()!;
+        for (var t = 0f; t < 6f && !source.IsDriven; t += Frame)
+        {
+            Run(Frame);
+        }
 
-        Assert.True(BikeDrive.isvalid, "the drive abilities looked for a vehicle");
-        Assert.Null(Locomotion.GetActiveAbility<DriveAbilityBase>());
-        Assert.Null(Locomotion.PendingAbility);
+        Assert.True(source.IsDriven, "the player never got into the car");
+        Assert.True(hub.isPlayerInCar);
+        Assert.Same(car.Transform, player.Parent);
+        Assert.True(hub.rccCamera!.GameObject.ActiveSelf);
+
+        PressAction();
+        for (var t = 0f; t < 6f && drive.IsActive; t += Frame)
+        {
+            Run(Frame);
+        }
+
+        Assert.False(drive.IsActive);
         Assert.Null(player.Parent);
         Assert.Equal(VehicleTags.Player, player.GameObject.Tag);
         Assert.Equal((VehicleTags.TrafficCar, VehicleTags.TrafficLayer), (car.Tag, car.Layer));

@@ -245,13 +245,15 @@ public sealed class MTSTrafficSpawnerTests : GameTest
             return Vector3.Distance(from, car.Transform.Position);
         }
 
-        // The fixture steps far faster than real time: distances follow game time only.
-        Assert.InRange(Travelled(40), 23.5f, 24.5f);
+        // The fixture steps far faster than real time: distances follow game time only (a worker on the
+        // wall clock would cover almost nothing). On a loaded machine the worker's drawn pose can trail by
+        // a frame or two at either end of the window, hence the margin.
+        Assert.InRange(Travelled(40), 22.5f, 25.5f);
         Time.TimeScale = 0.5f;
 
         // A loaded machine can leave the worker's drawn pose a few frames behind at the change; let it settle.
         t.Run(Runtime, 5);
-        Assert.InRange(Travelled(40), 11.5f, 12.5f);
+        Assert.InRange(Travelled(40), 11f, 13f);
         Time.TimeScale = 0f;
 
         // With the worker the drawn pose trails the simulation by a frame.

@@ -6,17 +6,17 @@ namespace Services.Tests.Config;
 
 public sealed class ServiceSettingsLoaderTests : EngineTest
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "services-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("services-settings");
 
     public ServiceSettingsLoaderTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "program"));
-        Directory.CreateDirectory(Path.Combine(root, "data"));
+        ProgramFolder = root.Sub("program");
+        DataFolder = root.Sub("data");
     }
 
-    private string ProgramFolder => Path.Combine(root, "program");
+    private string ProgramFolder { get; }
 
-    private string DataFolder => Path.Combine(root, "data");
+    private string DataFolder { get; }
 
     [Fact]
     public void Without_files_the_built_in_sample_gives_a_whole_set_of_placeholders()
@@ -66,7 +66,7 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
     [InlineData("[1, 2]", "one JSON object")]
     [InlineData("{ \"mediation\": { \"simulator\": { \"initLatencySeconds\": \"soon\" } } }", "wrong type at '$.mediation.simulator.initLatencySeconds'")]
     [InlineData("{ \"mediation\": { \"simulator\": { \"revenuePrecision\": \"Roughly\" } } }", "wrong type")]
-    public void ADamagedOverrideIsSkippedWithAWarningAndTheOtherLayersStand(string text, string warning)
+    public void A_damaged_override_is_skipped_with_a_warning_and_the_other_layers_stand(string text, string warning)
     {
         File.WriteAllText(Path.Combine(ProgramFolder, "services.json"), """{ "developer": { "enableTestScenes": true } }""");
         File.WriteAllText(Path.Combine(DataFolder, "services.json"), text);
@@ -125,8 +125,15 @@ public sealed class ServiceSettingsLoaderTests : EngineTest
 
     public override void Dispose()
     {
-        base.Dispose();
-        Directory.Delete(root, recursive: true);
+        try
+        {
+            base.Dispose();
+        }
+        finally
+        {
+            root.Dispose();
+        }
+
         GC.SuppressFinalize(this);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LinkOpenerTests : ServiceTest
     [InlineData("example.com", "not an absolute address")]
     [InlineData("", "empty")]
     [InlineData(null, "empty")]
-    public void UnsafeOrNonHttpsLinksAreRefusedWithAWarning(string? url, string reason)
+    public void Unsafe_or_non_https_links_are_refused_with_a_warning(string? url, string reason)
     {
         Services.Links.UseDesktopOpener = true;
 
@@ -31,7 +31,7 @@ public sealed class LinkOpenerTests : ServiceTest
     }
 
     [Fact]
-    public void AnHttpsLinkGoesToTheDesktopOpenerAsItsOnlyArgument()
+    public void An_https_link_goes_to_the_desktop_opener_as_its_only_argument()
     {
         Services.Links.UseDesktopOpener = true;
         const string url = "https://example.com/store/open-city?ref=menu&x=$(reboot)";
@@ -47,7 +47,7 @@ public sealed class LinkOpenerTests : ServiceTest
     }
 
     [Fact]
-    public void HeadlessRunsOnlyLogTheLinksHost()
+    public void Headless_runs_only_log_the_links_host()
     {
         Assert.True(Services.Links.OpenUrl("https://shop.example.com/private/path?token=abc123"));
 
@@ -60,7 +60,7 @@ public sealed class LinkOpenerTests : ServiceTest
     }
 
     [Fact]
-    public void NamedLinksComeFromSettingsAndAnUnsafeSettingIsRefusedToo()
+    public void Named_links_come_from_settings_and_an_unsafe_setting_is_refused_too()
     {
         Settings.Links.PrivacyPolicy = "http://example.com/privacy";
         Settings.Links.CrossPromotion["racer"] = "https://example.com/racer";
@@ -78,7 +78,7 @@ public sealed class LinkOpenerTests : ServiceTest
     }
 
     [Fact]
-    public void AMissingOpenerIsAWarningNotACrash()
+    public void A_missing_opener_is_a_warning_not_a_crash()
     {
         Services.Links.UseDesktopOpener = true;
         Launcher.Failure = new Win32Exception(2, "No such file");

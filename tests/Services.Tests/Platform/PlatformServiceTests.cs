@@ -17,7 +17,7 @@ public sealed class PlatformServiceTests : ServiceTest
     [InlineData("en-US", SystemLanguage.English)]
     [InlineData("pt-BR", SystemLanguage.Portuguese)]
     [InlineData("", SystemLanguage.Unknown)]
-    public void TheSystemLanguageFollowsTheMachinesInterfaceCulture(string culture, SystemLanguage expected)
+    public void The_system_language_follows_the_machines_interface_culture(string culture, SystemLanguage expected)
     {
         var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo(culture));
 
@@ -29,7 +29,7 @@ public sealed class PlatformServiceTests : ServiceTest
     [InlineData("chinese", SystemLanguage.Chinese)]
     [InlineData("ru-RU", SystemLanguage.Russian)]
     [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
-    public void TheLanguageSettingOverridesTheMachine(string setting, SystemLanguage expected)
+    public void The_language_setting_overrides_the_machine(string setting, SystemLanguage expected)
     {
         var platform = new PlatformService(new PlatformSettings { Language = setting }, Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo("de-DE"));
 
@@ -39,7 +39,7 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AnUnknownLanguageSettingWarnsAndTheMachineDecides()
+    public void An_unknown_language_setting_warns_and_the_machine_decides()
     {
         var platform = new PlatformService(new PlatformSettings { Language = "xx-Nowhere-42" }, Services.Scheduler, () => true, () => CultureInfo.GetCultureInfo("fr-FR"));
 
@@ -48,7 +48,7 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
-    public void OnlineStateComesFromTheMachineUnlessASettingOrATestOverridesIt()
+    public void Online_state_comes_from_the_machine_unless_a_setting_or_a_test_overrides_it()
     {
         var machine = false;
         var asks = 0;
@@ -72,7 +72,7 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
-    public void TheMachinesOwnStateIsReadOnceAndThenCostsNothingToAsk()
+    public void The_machines_own_state_is_read_once_and_then_costs_nothing_to_ask()
     {
         // Listing the machine's interfaces allocates tens of kilobytes; an ad load asks every time.
         var platform = new PlatformService(new PlatformSettings(), Services.Scheduler);
@@ -92,7 +92,7 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
-    public void AMachineThatCannotTellCountsAsOnlineWithOneWarning()
+    public void A_machine_that_cannot_tell_counts_as_online_with_one_warning()
     {
         var platform = new PlatformService(new PlatformSettings(), Services.Scheduler, () => throw new System.Net.NetworkInformation.NetworkInformationException());
 
@@ -103,7 +103,7 @@ public sealed class PlatformServiceTests : ServiceTest
     }
 
     [Fact]
-    public void QuittingGoesThroughTheHostAndPauseChangesAreAnnouncedOnce()
+    public void Quitting_goes_through_the_host_and_pause_changes_are_announced_once()
     {
         Services.Platform.Quit();
         Assert.Contains("no host", LogLines.Lines[^1].Message, StringComparison.Ordinal);

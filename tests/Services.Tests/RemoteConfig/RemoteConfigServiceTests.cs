@@ -203,7 +203,7 @@ public sealed class RemoteConfigServiceTests : ServiceTest
     [InlineData("""[ "a", "b" ]""", "one JSON object")]
     [InlineData("", "not valid JSON")]
     [InlineData(null, "was not found")]
-    public void AMissingOrMalformedFileFailsTheFetchWithAClearWarningAndKeepsTheDefaults(string? text, string warning)
+    public void A_missing_or_malformed_file_fails_the_fetch_with_a_clear_warning_and_keeps_the_defaults(string? text, string warning)
     {
         if (text is null)
         {

@@ -303,8 +303,10 @@ public sealed partial class PoliceWantedLevelController : Behaviour
         }
     }
 
-    // The draws after a release are reseeded from the clock's millisecond, through the engine's
-    // clock so a seeded headless run stays the same from run to run.
-    private static void ReseedFromClock() =>
+    /// <summary>
+    /// Reseeds the shared generator from the clock's millisecond, as police draws do before they pick;
+    /// the engine's clock, so a seeded headless run stays the same from run to run.
+    /// </summary>
+    internal static void ReseedFromClock() =>
         GameRandom.InitState((int)(Time.RealtimeSinceStartup * 1000.0 % 1000.0));
 }

@@ -23,7 +23,7 @@ namespace Kits.Character.Humanoid;
 /// Walk, run and sprint fire a "Footstep" event with 0 for the left foot and 1 for the right. The
 /// base layer has the IK pass on, so <c>OnAnimatorIK(0)</c> runs on the character's behaviours.
 /// </summary>
-public static class HumanoidClips
+public static partial class HumanoidClips
 {
     public const string Speed = "Speed";
     public const string MotionSpeed = "MotionSpeed";

@@ -28,6 +28,7 @@ public sealed class ClipCatalogueTests
         { "horn_boat", 1f, 4f, false },
         { "siren_police", 3f, 12f, true },
         { "siren_police_yelp", 1f, 6f, true },
+        { "radio_chatter", 1f, 2.5f, false },
         { "gun_pistol", 0.2f, 1f, false },
         { "gun_rifle", 0.3f, 1.2f, false },
         { "gun_shotgun", 0.4f, 1.5f, false },

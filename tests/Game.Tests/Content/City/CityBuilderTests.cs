@@ -40,7 +40,7 @@ public class CityBuilderTests : EngineTest
     [InlineData(CityLayout.DefaultSeed)]
     [InlineData(1)]
     [InlineData(4242)]
-    public void TheCityStaysWithinTheRendererBudgetAndCountsWhatItMade(int seed)
+    public void The_city_stays_within_the_renderer_budget_and_counts_what_it_made(int seed)
     {
         var objects = BuildCity(seed == CityLayout.DefaultSeed ? City : CityLayout.Generate(seed));
 
@@ -67,7 +67,7 @@ public class CityBuilderTests : EngineTest
     [InlineData("Airfield")]
     [InlineData("StuntPark")]
     [InlineData("Places")]
-    public void ObjectsAreGroupedUnderTheCity(string group)
+    public void Objects_are_grouped_under_the_city(string group)
     {
         var objects = BuildCity();
 
@@ -77,7 +77,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void LayersAreNamedAndTheStaticWorldIsOnTheGroundLayers()
+    public void Layers_are_named_and_the_static_world_is_on_the_ground_layers()
     {
         var objects = BuildCity();
 
@@ -106,7 +106,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void ARayDownFromAboveEverySpawnPointLandsOnTheGroundAtItsHeight()
+    public void A_ray_down_from_above_every_spawn_point_lands_on_the_ground_at_its_height()
     {
         BuildCity();
 
@@ -122,7 +122,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void BoatAnchorsSitInTheWaterVolumeAboveTheSeaFloor()
+    public void Boat_anchors_sit_in_the_water_volume_above_the_sea_floor()
     {
         BuildCity();
 
@@ -136,7 +136,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void BoatsRunIntoTheQuayAndPiersOnTheObstacleLayer()
+    public void Boats_run_into_the_quay_and_piers_on_the_obstacle_layer()
     {
         BuildCity();
 
@@ -151,7 +151,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void BuildingsAreSolidAndPlaceAnchorsAreNamedObjects()
+    public void Buildings_are_solid_and_place_anchors_are_named_objects()
     {
         var objects = BuildCity();
 
@@ -170,7 +170,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void RoofsAreSolidWhereTheyAreDrawn()
+    public void Roofs_are_solid_where_they_are_drawn()
     {
         BuildCity();
 
@@ -192,7 +192,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void AParentMovesTheWholeCity()
+    public void A_parent_moves_the_whole_city()
     {
         var parent = new GameObject("World");
         parent.Transform.Position = new Vector3(100f, 0f, 0f);
@@ -205,7 +205,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void TheLookSetsFogToTheSkyAndMakesOneSun()
+    public void The_look_sets_fog_to_the_sky_and_makes_one_sun()
     {
         var sun = CityLook.Apply();
 
@@ -217,7 +217,7 @@ public class CityBuilderTests : EngineTest
     }
 
     [Fact]
-    public void ThePreviewSceneLoadsTheCityAndACamera()
+    public void The_preview_scene_loads_the_city_and_a_camera()
     {
         CityScene.Register(Runtime, "CityTest", CityView.Street);
 

@@ -28,13 +28,13 @@ public class CityBuildingTests
     }
 
     [Fact]
-    public void NoBuildingStandsOnARoadOrInAnother()
+    public void No_building_stands_on_a_road_or_in_another()
     {
         AssertNoBuildingOverlaps(City);
     }
 
     [Fact]
-    public void BlockBuildingsStayOffTheSidewalksAndTiersSitOnTheirBodies()
+    public void Block_buildings_stay_off_the_sidewalks_and_tiers_sit_on_their_bodies()
     {
         foreach (var building in City.Buildings)
         {
@@ -56,7 +56,7 @@ public class CityBuildingTests
     }
 
     [Fact]
-    public void TreesLampsAndPropsStandOnLandOutsideBuildings()
+    public void Trees_lamps_and_props_stand_on_land_outside_buildings()
     {
         var things = City.Trees.Select(t => ("tree", t.Position))
             .Concat(City.Lamps.Select(l => ("lamp", l.Position)))
@@ -78,7 +78,7 @@ public class CityBuildingTests
     [InlineData("Paint Garage")]
     [InlineData("Control Tower")]
     [InlineData("Hangar 1")]
-    public void LandmarksExistOnce(string name)
+    public void Landmarks_exist_once(string name)
     {
         Assert.Single(City.Buildings, b => b.Name == name);
     }

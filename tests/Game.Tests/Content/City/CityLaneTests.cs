@@ -8,7 +8,7 @@ public class CityLaneTests
     private static CityLayout City => CityLayoutTests.City;
 
     [Fact]
-    public void LanePointsAreAboutFiveMetresApart()
+    public void Lane_points_are_about_five_metres_apart()
     {
         foreach (var lane in City.Lanes)
         {
@@ -29,7 +29,7 @@ public class CityLaneTests
     }
 
     [Fact]
-    public void EveryLaneLeadsOnAndItsSuccessorsStartWhereItEnds()
+    public void Every_lane_leads_on_and_its_successors_start_where_it_ends()
     {
         foreach (var lane in City.Lanes)
         {
@@ -44,7 +44,7 @@ public class CityLaneTests
     }
 
     [Fact]
-    public void EveryStreetSegmentHasItsLanesBothWaysOnTheRight()
+    public void Every_street_segment_has_its_lanes_both_ways_on_the_right()
     {
         foreach (var segment in City.Segments)
         {
@@ -73,7 +73,7 @@ public class CityLaneTests
     }
 
     [Fact]
-    public void EachCrossingOffersStraightLeftAndRightAndConnectorsStayInTheJunction()
+    public void Each_crossing_offers_straight_left_and_right_and_connectors_stay_in_the_junction()
     {
         var crossings = City.Junctions.Where(j => j.ArmCount == 4).ToList();
         Assert.True(crossings.Count >= 40);
@@ -100,7 +100,7 @@ public class CityLaneTests
     [Theory]
     [InlineData(LaneKind.Car)]
     [InlineData(LaneKind.Pedestrian)]
-    public void FromAnyLaneEveryOtherLaneOfItsKindCanBeReached(LaneKind kind)
+    public void From_any_lane_every_other_lane_of_its_kind_can_be_reached(LaneKind kind)
     {
         // Start on one lane and follow successors of the same kind.
         var start = City.Lanes.First(l => l.Kind == kind && !l.IsConnector);
@@ -122,7 +122,7 @@ public class CityLaneTests
     }
 
     [Fact]
-    public void SidewalksCarryPedestrianLanesRoundEveryBlockAndCrossingsLinkThem()
+    public void Sidewalks_carry_pedestrian_lanes_round_every_block_and_crossings_link_them()
     {
         foreach (var block in City.Blocks)
         {
@@ -143,7 +143,7 @@ public class CityLaneTests
     }
 
     [Fact]
-    public void LaneKindsHaveSensibleSpeeds()
+    public void Lane_kinds_have_sensible_speeds()
     {
         Assert.All(City.LanesOf(LaneKind.Car), l => Assert.InRange(l.SpeedLimit, 3f, 20f));
         Assert.All(City.LanesOf(LaneKind.Bike), l => Assert.InRange(l.SpeedLimit, 3f, 8f));

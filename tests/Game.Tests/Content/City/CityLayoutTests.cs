@@ -46,7 +46,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void SameSeedGivesTheSameCityAndAnotherSeedAnother()
+    public void Same_seed_gives_the_same_city_and_another_seed_another()
     {
         var again = CityLayout.Generate(CityLayout.DefaultSeed);
         var other = CityLayout.Generate(CityLayout.DefaultSeed + 1);
@@ -59,7 +59,7 @@ public class CityLayoutTests
     [InlineData(1)]
     [InlineData(99)]
     [InlineData(-123456)]
-    public void AnySeedGivesACompleteCity(int seed)
+    public void Any_seed_gives_a_complete_city(int seed)
     {
         var layout = CityLayout.Generate(seed);
 
@@ -71,7 +71,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void TheCityIsAboutAKilometreAcrossInsideTheWorldBounds()
+    public void The_city_is_about_a_kilometre_across_inside_the_world_bounds()
     {
         var city = City.CityBounds;
 
@@ -82,7 +82,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void BlocksAreVariedFromTowersDowntownToHousesAtTheEdge()
+    public void Blocks_are_varied_from_towers_downtown_to_houses_at_the_edge()
     {
         var byKind = City.Blocks.GroupBy(b => b.Kind).ToDictionary(g => g.Key, g => g.Count());
         foreach (var kind in Enum.GetValues<BlockKind>())
@@ -99,7 +99,7 @@ public class CityLayoutTests
     }
 
     [Fact]
-    public void WaterfrontHasOpenWaterAShorePiersAndABeach()
+    public void Waterfront_has_open_water_a_shore_piers_and_a_beach()
     {
         var w = City.Waterfront;
 

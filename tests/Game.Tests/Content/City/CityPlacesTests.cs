@@ -76,7 +76,7 @@ public class CityPlacesTests
     [InlineData(CityPlaces.Treasure, 5)]
     [InlineData(CityPlaces.Collectable, 10)]
     [InlineData(CityPlaces.QuickStart, 6)]
-    public void AnchorListsHaveEnoughEntries(string prefix, int least)
+    public void Anchor_lists_have_enough_entries(string prefix, int least)
     {
         var list = City.PlacesWithPrefix(prefix);
 
@@ -86,7 +86,7 @@ public class CityPlacesTests
 
     [Theory]
     [MemberData(nameof(GroundPlaces))]
-    public void GroundAnchorsStandOnWalkableGroundOutsideBuildingsAndWater(string name)
+    public void Ground_anchors_stand_on_walkable_ground_outside_buildings_and_water(string name)
     {
         var place = City.Place(name);
         var p = place.Position;
@@ -109,7 +109,7 @@ public class CityPlacesTests
     }
 
     [Fact]
-    public void PlayerSpawnsAreOnASidewalkNearTheCentreWithTheFirstCarAtTheCurbBeside()
+    public void Player_spawns_are_on_a_sidewalk_near_the_centre_with_the_first_car_at_the_curb_beside()
     {
         var spawns = City.PlacesWithPrefix(CityPlaces.PlayerSpawn);
         var car = City.Place(CityPlaces.FirstCarSpot);
@@ -130,7 +130,7 @@ public class CityPlacesTests
 
     [Theory]
     [MemberData(nameof(WaterPlaces))]
-    public void BoatAnchorsLieOnOpenWater(string name)
+    public void Boat_anchors_lie_on_open_water(string name)
     {
         var p = City.Place(name).Position;
 
@@ -141,7 +141,7 @@ public class CityPlacesTests
     }
 
     [Fact]
-    public void TheBoatDockIsOnThePierBesideTheBoat()
+    public void The_boat_dock_is_on_the_pier_beside_the_boat()
     {
         var dock = City.Place(CityPlaces.BoatDock).Position;
         var boat = City.Place(CityPlaces.BoatSpawn);
@@ -152,7 +152,7 @@ public class CityPlacesTests
     }
 
     [Fact]
-    public void TheRunwayIsLongAndClearAndThePlaneStartsOnItFacingAlongIt()
+    public void The_runway_is_long_and_clear_and_the_plane_starts_on_it_facing_along_it()
     {
         var field = City.Airfield;
         var runway = field.Runway;
@@ -178,7 +178,7 @@ public class CityPlacesTests
     }
 
     [Fact]
-    public void PlaneCheckpointsFlyClearOfEveryBuilding()
+    public void Plane_checkpoints_fly_clear_of_every_building()
     {
         foreach (var gate in City.PlacesWithPrefix(CityPlaces.PlaneCheckpoint))
         {
@@ -189,7 +189,7 @@ public class CityPlacesTests
     }
 
     [Fact]
-    public void AreasAndStuntPointsAreWhereTheirNamesSay()
+    public void Areas_and_stunt_points_are_where_their_names_say()
     {
         var park = City.Airfield.StuntPark;
         Assert.True(park.Contains(City.Place(CityPlaces.StuntPark).Position));

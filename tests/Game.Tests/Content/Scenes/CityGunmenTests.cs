@@ -49,18 +49,19 @@ public sealed class CityGunmenTests : GameTest
     }
 
     [Fact]
-    public void The_hubs_driver_pools_hold_parked_drivers_and_riders()
+    public void The_hubs_driver_pools_hold_parked_drivers_and_riders_and_every_traffic_car_a_seated_driver()
     {
         global::Content.GameContent.Register(Runtime);
         Runtime.Scenes.Load(MGameController.GameplayScene);
         Runtime.Step(Frame);
         var hub = MGameController.Live!;
-        Assert.Equal(CityDriverPools.CarDrivers, hub.trafficDriverPool!.ChildCount);
 
-        // Traffic bikes the spawner has switched on took their riders from the pool.
-        var seated = GameObject.FindObjectsOfType<Game.vehicles.RMCDriveSource>().Count(b => b.tDriver.IsAlive());
+        // The traffic vehicles took their drivers and riders from the pools first, then from the templates.
+        Assert.Equal(global::Content.Templates.PeopleTemplates.Variants, hub.drivers.Count);
+        Assert.True(hub.trafficDriverPool!.ChildCount <= CityDriverPools.CarDrivers);
+        Assert.All(hub.trafficSpawner!.TrafficCars, car => Assert.NotNull(
+            car!.VehicleType == Kits.Traffic.TrafficVehicleTypes.Bike ? car.GetComponent<Game.vehicles.RMCDriveSource>()!.tDriver : car.GetComponent<Game.vehicles.RCCDriveSource>()!.tDriver));
         Assert.InRange(hub.bikeTrafficDriverPool!.ChildCount, 0, CityDriverPools.BikeRiders);
-        Assert.True(hub.bikeTrafficDriverPool.ChildCount + seated >= CityDriverPools.BikeRiders);
         foreach (Transform driver in hub.trafficDriverPool)
         {
             Assert.False(driver.GameObject.ActiveSelf);

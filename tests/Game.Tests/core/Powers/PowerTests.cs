@@ -49,7 +49,7 @@ public sealed class PowerTests : PowerFixture
     [Fact]
     public void The_cheats_reward_adds_exactly_one_charge_to_each_power()
     {
-        PrefsStore.SetInt(RewardedPowerHandler.FirstTimeKey, 1);
+        PrefsStore.SetInt(SavedKeys.PowersGranted, 1);
         PrefsStore.SetInt("P_SuperP_1", 0);
         PrefsStore.SetInt("P_SuperP_2", 2);
         PrefsStore.SetInt("P_SuperP_3", 5);
