@@ -84,7 +84,10 @@ public sealed class BikeControllerAdditions : Behaviour
         var seat = rmcDriveSource?.DriverLocation ?? Transform;
         var model = Instantiate(template, seat.Position, seat.Rotation);
         model.Transform.SetParent(Transform, true);
-        model.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+
+        // A seated humanoid's hips are its seat height above its root: the root goes that far below the seat.
+        var hips = model.GetComponent<Kits.Character.Humanoid.HumanoidRig>()?.SeatHeight ?? 0f;
+        model.Transform.SetPositionAndRotation(seat.Position - (seat.Up * hips), seat.Rotation);
         if (model.GetComponent<MyBiker>() is { } biker)
         {
             biker.Ride(bike, MGameController.Live?.player);
