@@ -21,16 +21,13 @@ namespace Kits.Bikes;
 /// stuck on a fallen bike. Collisions raise <see cref="BeforeCollision"/> whether or not the controller
 /// is enabled, before the bike's own impact handling.
 /// </remarks>
-public sealed class BikeController : Behaviour, IVehicleControls
+public sealed class BikeController : DrivenVehicle
 {
     private const float KmhPerMs = 3.6f;
     private const float Gravity = 9.81f;
 
     private Rigidbody? body;
     private AudioSource? engineSound;
-    private float throttleInput;
-    private float brakeInput;
-    private float steerInput;
     private float steer;
     private float lean;
     private float targetLean;
@@ -39,12 +36,16 @@ public sealed class BikeController : Behaviour, IVehicleControls
     private bool reversing;
     private float reverseTimer;
     private bool engineRunning = true;
-    private bool nitroActive;
-    private bool flamesShown;
     private bool crashed;
     private float crashTimer;
     private Vector3 frontRest;
     private Vector3 rearRest;
+
+    public BikeController()
+    {
+        NitroForce = 1400f;
+        NitroDuration = 5f;
+    }
 
     /// <summary>Raised on every collision of the bike, enabled or not, before the bike's own impact handling.</summary>
     public event Action<BikeController, Collision>? BeforeCollision;
@@ -61,37 +62,6 @@ public sealed class BikeController : Behaviour, IVehicleControls
     public VehicleWheel FrontWheel { get; set; } = new();
 
     public VehicleWheel RearWheel { get; set; } = new();
-
-    /// <summary>Gas, 0 to 1.</summary>
-    public float ThrottleInput
-    {
-        get => throttleInput;
-        set => throttleInput = VehicleControls.Clean(value, 0f, 1f);
-    }
-
-    /// <summary>Brakes, 0 to 1; held at a standstill the bike rolls slowly backwards.</summary>
-    public float BrakeInput
-    {
-        get => brakeInput;
-        set => brakeInput = VehicleControls.Clean(value, 0f, 1f);
-    }
-
-    /// <summary>Steering, -1 (left) to 1 (right, toward +X when riding along +Z).</summary>
-    public float SteerInput
-    {
-        get => steerInput;
-        set => steerInput = VehicleControls.Clean(value, -1f, 1f);
-    }
-
-    /// <summary>Locks the rear wheel.</summary>
-    public bool HandbrakeInput { get; set; }
-
-    public bool NitroInput { get; set; }
-
-    /// <summary>Someone rides the bike: the inputs count and the rider balances it. Off, the bike coasts and falls over.</summary>
-    public bool CanControl { get; set; } = true;
-
-    public bool ExternallyControlled { get; set; }
 
     /// <summary>Drive torque on the rear wheel in newton-metres at full throttle in first gear.</summary>
     public float EngineTorque { get; set; } = 520f;
@@ -139,26 +109,6 @@ public sealed class BikeController : Behaviour, IVehicleControls
 
     public float MaxRpm { get; set; } = 10500f;
 
-    public bool UseNitro { get; set; } = true;
-
-    /// <summary>Nitro left, 0 (empty) to 1 (full).</summary>
-    public float NitroAmount { get; set; } = 1f;
-
-    /// <summary>Push of the nitro in newtons along the bike's forward axis.</summary>
-    public float NitroForce { get; set; } = 1400f;
-
-    /// <summary>Seconds a full tank lasts.</summary>
-    public float NitroDuration { get; set; } = 5f;
-
-    /// <summary>Tank fraction refilled per second while the nitro is not used.</summary>
-    public float NitroRefillPerSecond { get; set; }
-
-    /// <summary>How far past <see cref="MaxSpeedKmh"/> the nitro may push, as a factor.</summary>
-    public float NitroMaxSpeedFactor { get; set; } = 1.25f;
-
-    /// <summary>Shown while the nitro burns (exhaust flame); optional.</summary>
-    public List<GameObject> NitroFlames { get; set; } = [];
-
     /// <summary>The looping engine sound; the bike's own <see cref="AudioSource"/> when unset.</summary>
     public AudioSource? EngineSound { get; set; }
 
@@ -202,8 +152,6 @@ public sealed class BikeController : Behaviour, IVehicleControls
 
     public bool IsCrashed => crashed;
 
-    public bool IsNitroActive => nitroActive;
-
     public bool IsGrounded => FrontWheel.Collider is { IsGrounded: true } || RearWheel.Collider is { IsGrounded: true };
 
     /// <summary>Starts the engine; the bike drives and the engine sounds.</summary>
@@ -223,9 +171,6 @@ public sealed class BikeController : Behaviour, IVehicleControls
         engineRunning = false;
         engineSound?.Stop();
     }
-
-    /// <summary>Adds nitro, clamped to a full tank.</summary>
-    public void RefillNitro(float amount = 1f) => NitroAmount = Math.Clamp(NitroAmount + VehicleControls.Clean(amount, 0f, 1f), 0f, 1f);
 
     /// <summary>Plays the soft knock of a contact at <paramref name="point"/>.</summary>
     public void PlayLowCrash(Vector3 point)
@@ -305,7 +250,7 @@ public sealed class BikeController : Behaviour, IVehicleControls
             rear.MotorTorque = 0f;
         }
 
-        nitroActive = false;
+        StopNitro();
         SafeEvent.Raise(ref ControllerDisabled, this);
     }
 
@@ -318,8 +263,8 @@ public sealed class BikeController : Behaviour, IVehicleControls
 
         var dt = Time.DeltaTime;
         var ridden = CanControl && !crashed;
-        var throttle = ridden ? throttleInput : 0f;
-        var brake = ridden ? brakeInput : 0f;
+        var throttle = ridden ? ThrottleInput : 0f;
+        var brake = ridden ? BrakeInput : 0f;
         var forwardKmh = ForwardSpeed;
         var speed = MathF.Abs(forwardKmh) / KmhPerMs;
 
@@ -345,7 +290,7 @@ public sealed class BikeController : Behaviour, IVehicleControls
             drive *= 0.3f;
         }
 
-        steer = MathUtil.MoveTowards(steer, ridden ? steerInput : 0f, SteerSpeed * dt);
+        steer = MathUtil.MoveTowards(steer, ridden ? SteerInput : 0f, SteerSpeed * dt);
         var steerDegrees = steer * SteerLock(speed);
         var hold = ridden && gas <= 0f && speed < 0.5f;
         if (front is not null)
@@ -402,20 +347,13 @@ public sealed class BikeController : Behaviour, IVehicleControls
     {
         PoseWheel(FrontWheel);
         PoseWheel(RearWheel);
-        if (flamesShown != nitroActive)
-        {
-            flamesShown = nitroActive;
-            for (var i = 0; i < NitroFlames.Count; i++)
-            {
-                NitroFlames[i]?.SetActive(nitroActive);
-            }
-        }
+        ShowNitroFlames();
 
         if (engineSound is not null)
         {
             var t = MathUtil.InverseLerp(IdleRpm, MaxRpm, rpm);
             engineSound.Pitch = MathUtil.Lerp(MinEnginePitch, MaxEnginePitch, t);
-            engineSound.Volume = engineRunning ? MathUtil.Lerp(0.45f, 1f, throttleInput) : 0f;
+            engineSound.Volume = engineRunning ? MathUtil.Lerp(0.45f, 1f, ThrottleInput) : 0f;
         }
     }
 
@@ -642,19 +580,7 @@ public sealed class BikeController : Behaviour, IVehicleControls
 
     private void ApplyNitro(bool wanted, float dt, float speed)
     {
-        nitroActive = wanted && UseNitro && engineRunning && NitroAmount > 0f && !reversing;
-        if (!nitroActive)
-        {
-            if (NitroRefillPerSecond > 0f)
-            {
-                NitroAmount = MathF.Min(1f, NitroAmount + (NitroRefillPerSecond * dt));
-            }
-
-            return;
-        }
-
-        NitroAmount = MathF.Max(0f, NitroAmount - (dt / MathF.Max(0.1f, NitroDuration)));
-        if (speed * KmhPerMs < MaxSpeedKmh * NitroMaxSpeedFactor && RearWheel.Collider is { IsGrounded: true })
+        if (BurnNitro(wanted && engineRunning && !reversing, dt) && speed * KmhPerMs < MaxSpeedKmh * NitroMaxSpeedFactor && RearWheel.Collider is { IsGrounded: true })
         {
             body!.AddForce(Transform.Forward * NitroForce);
         }
