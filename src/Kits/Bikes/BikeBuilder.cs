@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using static Kits.Vehicles.VehicleParts;
 
 namespace Kits.Bikes;
 
@@ -132,24 +133,6 @@ public static class BikeBuilder
         tyre.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI * 0.5f);
         Part(visual, "Hub", Primitive.Box, Vector3.Zero, new Vector3(0.16f, d.WheelRadius * 1.1f, 0.08f), Metal);
         return new Vehicles.VehicleWheel { Collider = wheel, Visual = visual };
-    }
-
-    private static Transform Child(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Primitive primitive, Vector3 local, Vector3 size, Color color)
-    {
-        var t = Child(parent, name, local);
-        var renderer = t.GameObject.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.Size = size;
-        renderer.Color = color;
-        return renderer;
     }
 
     private readonly record struct Dimensions(float Length, float WheelRadius, float Mass, float Torque, float MaxSpeed, float BarWidth, float BarRise, float SeatDrop, float PegZ)

@@ -12,7 +12,7 @@ public sealed class BikeRiderPoseTests : BikeDriveTest
     [Fact]
     public void The_handle_ik_takes_the_hands_from_the_character_ik_while_enabled_and_gives_them_back()
     {
-        Setup();
+        SetupBikes();
         var hands = Player.GetComponent<BikeHandleIK>()!;
         var characterIK = Player.GetComponent<CharacterIK>()!;
         var animator = Player.GetComponent<Animator>()!;
@@ -41,7 +41,7 @@ public sealed class BikeRiderPoseTests : BikeDriveTest
     [Fact]
     public void A_bike_the_character_rides_itself_holds_its_grips_and_stops_dead_when_its_controller_goes_off()
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         var controller = bike.m_BikeController!;
         EngineObject.Destroy(bike.GetComponent<BikeControllerAdditions>()!);
@@ -65,7 +65,7 @@ public sealed class BikeRiderPoseTests : BikeDriveTest
     [InlineData(2f, false)]
     public void The_rider_model_puts_hands_and_feet_on_the_bike_and_the_left_foot_down_when_slow(float kmh, bool leftFootOnPeg)
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         bike.EnterVehicle(Player);
         bike.EnteredVehicle(Player);

@@ -17,7 +17,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [Fact]
     public void A_ride_on_a_parked_bike_swaps_controls_camera_and_tags_seats_the_rider_model_and_hands_them_back()
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         var controller = bike.m_BikeController!;
         Assert.True(bike.rigid!.IsKinematic);
@@ -73,7 +73,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [Fact]
     public void The_rider_model_is_made_on_the_first_ride_only_and_reused_after()
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         bike.EnterVehicle(Player);
         bike.EnteredVehicle(Player);
@@ -146,7 +146,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [InlineData("Untagged", false)]
     public void A_parked_bike_someone_walks_into_hurts_them_by_their_tag(string tag, bool hurt)
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         bike.Transform.Position += new Vector3(10f, 0f, 0f);
         Run(0.2f);
@@ -176,7 +176,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [InlineData(true)]
     public void With_the_bike_ad_flag_every_second_entry_shows_the_interstitial_and_a_cheat_bike_never(bool cheat)
     {
-        Setup(withAds: true);
+        SetupBikes(withAds: true);
         Ads!.EnterBikead = true;
         var bike = ParkedBike();
         bike.isCheatVihicle = cheat;
@@ -200,7 +200,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [InlineData(60f, true)]
     public void A_left_player_bike_goes_into_the_pool_only_once_the_player_is_fifty_metres_away(float walkAway, bool pooled)
     {
-        Setup();
+        SetupBikes();
         var bike = ParkedBike();
         bike.EnterVehicle(Player);
         bike.EnteredVehicle(Player);
@@ -237,7 +237,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [Fact]
     public void A_bike_without_a_controller_logs_an_error_when_it_wakes_and_gets_no_camera()
     {
-        Setup();
+        SetupBikes();
         var go = new GameObject("broken bike");
         go.SetActive(false);
         go.AddComponent<Rigidbody>();
@@ -254,7 +254,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     private TrafficFixture TrafficWithBikes()
     {
         TrafficFixture? traffic = null;
-        Setup(_ => traffic = new TrafficFixture(4, 4, worker: false, buildCar: DrivableBikes.BuildTrafficBike));
+        SetupBikes(_ => traffic = new TrafficFixture(4, 4, worker: false, buildCar: DrivableBikes.BuildTrafficBike));
         traffic!.Spawner.maxDistance = 60f;
         Hub.trafficSpawner = traffic.Spawner;
         return traffic;
