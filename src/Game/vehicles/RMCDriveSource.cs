@@ -311,6 +311,6 @@ public sealed class RMCDriveSource : VehicleDriveSource, IBikeDriveSource
         }
     }
 
-    // A taken police bike no longer counts among the active police vehicles.
-    private void LeavePoliceList() => MGameController.Live?.policeCars.Remove(GameObject);
+    // A taken police bike leaves the chase at once.
+    private void LeavePoliceList() => PoliceWantedLevelController.Live?.RemoveAgentFromList(GameObject);
 }

@@ -198,10 +198,12 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
     [Theory]
     [InlineData(40f, false)]
     [InlineData(60f, true)]
-    public void A_left_player_bike_goes_into_the_pool_only_once_the_player_is_fifty_metres_away(float walkAway, bool pooled)
+    public void A_left_stolen_car_target_bike_goes_into_the_pool_only_once_the_player_is_fifty_metres_away(float walkAway, bool pooled)
     {
         SetupBikes();
+        // The stolen-car mission's target bike is pooled like any player bike.
         var bike = ParkedBike();
+        bike.GameObject.AddComponent<StolenCar>();
         bike.EnterVehicle(Player);
         bike.EnteredVehicle(Player);
         bike.ExitVehicle(Player);
@@ -232,6 +234,24 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
         Assert.True(bike.m_SensorBoxCollider!.Enabled);
         Assert.False(bike.m_BikeController!.Enabled);
         Assert.False(bike.m_BikeController.FrontWheel.Collider!.Enabled);
+    }
+
+    [Fact]
+    public void A_police_bike_seats_an_officer_from_the_police_pool_who_is_not_handed_to_the_wanted_level()
+    {
+        SetupBikes();
+        var officer = new GameObject("officer");
+        officer.Transform.SetParent(Hub.policeDriverPool, false);
+        officer.SetActive(false);
+        var bike = DrivableBikes.BuildPlayerBike("PoliceBike", BikeLook.Police);
+        var source = bike.GetComponent<RMCDriveSource>()!;
+        source.isPoliceCar = true;
+        bike.SetActive(true);
+
+        Assert.Same(officer, source.tDriver);
+        Assert.True(officer.ActiveSelf);
+        Assert.Same(source.trafficDriverLocation, officer.Transform.Parent);
+        Assert.Equal(0, Hub.policeDriverPool!.ChildCount);
     }
 
     [Fact]
