@@ -59,6 +59,7 @@ public static class CityBikes
         // Drawn over the on-foot camera, which stays where the player got on.
         camera.Depth = 0.5f;
         hub.bikeCamera = go.AddComponent<BikeChaseCamera>();
+        hub.Camera_Bike = camera;
         go.AddComponent<AudioListener>();
         go.SetActive(false);
     }

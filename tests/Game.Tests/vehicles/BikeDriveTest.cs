@@ -16,7 +16,7 @@ public abstract class BikeDriveTest : CarDriveTest
     protected void SetupBikes(Action<MGameController>? extra = null, bool withAds = false) => Setup(hub =>
     {
         var go = new GameObject("Bike Camera");
-        go.AddComponent<Engine.Rendering.Camera>();
+        hub.Camera_Bike = go.AddComponent<Engine.Rendering.Camera>();
         hub.bikeCamera = go.AddComponent<Kits.Bikes.BikeChaseCamera>();
         go.SetActive(false);
         DrivableBikes.FillRiderTemplates(hub);

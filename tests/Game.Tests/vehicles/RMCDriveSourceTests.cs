@@ -38,6 +38,7 @@ public sealed class RMCDriveSourceTests : BikeDriveTest
         Assert.True(Hub.boostButton!.ActiveSelf);
         Assert.True(Hub.bikeCamera!.GameObject.ActiveSelf);
         Assert.Same(controller, Hub.bikeCamera.Target);
+        Assert.Same(Hub.Camera_Bike, Hub.ActiveStateCamera());
         var rider = bike.GetComponent<BikeControllerAdditions>()!.player!;
         Assert.True(rider.ActiveSelf);
         Assert.Equal(CharacterTemplates.Names[0] + "DriverN(Clone)", rider.Name);
