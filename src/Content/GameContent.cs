@@ -21,6 +21,7 @@ public static class GameContent
         GameplayScene.Register(runtime);
         CharacterTemplates.Register(runtime);
         PowerEffects.Register(runtime);
+        FlyingVehicleTemplates.Register(runtime);
         PowerDoubles.Register(runtime);
         PeopleTemplates.Register(runtime);
         MissionEnemyTemplates.Register(runtime);

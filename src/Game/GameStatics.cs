@@ -43,6 +43,7 @@ internal sealed class GameStatics : IProcessStateOwner
         PowerEffectPool.ResetStatics();
         ProjectileMoveScript.ResetStatics();
         GunShowroom.ResetStatics();
+        GrenadeEquipAndFire.ResetStatics();
         CutsceneManager.instance = null;
         MAudioManager.ResetStatics();
         MyAudioManger.ResetStatics();

@@ -98,7 +98,7 @@ public static class CityWalkScenes
         script.At(2.6f, input => input.SetMovement(0.4f, 0f));
     }
 
-    private static CityLayout BuildCity()
+    internal static CityLayout BuildCity()
     {
         var layout = CityLayout.Generate();
         var objects = CityBuilder.Build(layout);
@@ -125,7 +125,7 @@ public static class CityWalkScenes
     }
 
     /// <summary>The player at <paramref name="at"/> facing <paramref name="facing"/>, with the game's camera behind, turned by <paramref name="yawFromHeading"/>.</summary>
-    private static PlayerScript Player(GameRuntime runtime, Vector3 at, Vector3 facing, float yawFromHeading, float pitch)
+    internal static PlayerScript Player(GameRuntime runtime, Vector3 at, Vector3 facing, float yawFromHeading, float pitch)
     {
         var heading = MathF.Atan2(facing.X, facing.Z) * MathUtil.Rad2Deg;
         var body = runtime.Templates.Instantiate("copeone", at + new Vector3(0f, 0.05f, 0f), MathUtil.FromEulerDegrees(0f, heading, 0f))!;
@@ -144,17 +144,21 @@ public static class CityWalkScenes
         controller.Yaw = heading + yawFromHeading;
         controller.Pitch = pitch;
         controller.SnapToTarget();
+        script.CameraObject = cameraObject;
         return script;
     }
 
     /// <summary>Plays timed changes to the player's controls.</summary>
-    private sealed class PlayerScript : Behaviour
+    internal sealed class PlayerScript : Behaviour
     {
         private readonly List<(float At, Action<ScriptedCharacterInput> Change)> steps = [];
         private float clock;
         private int next;
 
         public ScriptedCharacterInput Input { get; } = new();
+
+        /// <summary>The game's camera behind the player.</summary>
+        public GameObject? CameraObject { get; set; }
 
         /// <summary>Adds a change at <paramref name="seconds"/> after the scene loads; add them in time order.</summary>
         public void At(float seconds, Action<ScriptedCharacterInput> change) => steps.Add((seconds, change));

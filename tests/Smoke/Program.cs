@@ -15,8 +15,12 @@ public static class Program
         CityPreviewScenes.Register(runtime);
         CityWalkScenes.Register(runtime);
         CityPeopleScenes.Register(runtime);
+        WeaponScenes.Register(runtime);
+        MissionScenes.Register(runtime);
+        FlightScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
+        CarDriveScenes.Register(runtime);
         CityBikeScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

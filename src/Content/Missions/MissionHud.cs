@@ -9,13 +9,13 @@ using Kits.Paths;
 namespace Content.Missions;
 
 /// <summary>
-/// The HUD pieces missions use: the dialog panel as a letterbox with the statement in its lower bar
-/// and the skip button beside it (the objective camera's flight stays in view between the bars), the
+/// The HUD pieces missions use: the dialog panel as a dark bar along the bottom with the statement and
+/// the skip button in it (the objective camera's flight and the countdown stay in view above it), the
 /// objective camera on its path mover, and the round mini-map at the top right.
 /// </summary>
 public static class MissionHud
 {
-    public static readonly Color Letterbox = new(0f, 0f, 0f, 0.86f);
+    public static readonly Color BarColour = new(0f, 0f, 0f, 0.86f);
 
     /// <summary>Where the objective camera looks: ahead of and below its mover, so the flight shows the ground it passes over.</summary>
     public static readonly Vector3 CameraLook = new(0f, -14f, 26f);
@@ -40,16 +40,11 @@ public static class MissionHud
 
         if (panel.GetComponent<Image>() is { } backdrop)
         {
-            // Clear between the bars; it still takes the clicks meant for the held player's controls.
+            // Clear above the bar; it still takes the clicks meant for the held player's controls.
             backdrop.Color = Color.Clear;
         }
 
-        var top = UiFactory.Image(panel.Transform, "TopBar", Vector2.Zero, Vector2.Zero, Vector2.Zero, Letterbox);
-        top.RectTransform.AnchorMin = Vector2.Zero;
-        top.RectTransform.AnchorMax = new Vector2(1f, 0f);
-        top.RectTransform.OffsetMin = Vector2.Zero;
-        top.RectTransform.OffsetMax = new Vector2(0f, 70f);
-        var bottom = UiFactory.Image(panel.Transform, "BottomBar", Vector2.Zero, Vector2.Zero, Vector2.Zero, Letterbox);
+        var bottom = UiFactory.Image(panel.Transform, "BottomBar", Vector2.Zero, Vector2.Zero, Vector2.Zero, BarColour);
         bottom.RectTransform.AnchorMin = new Vector2(0f, 1f);
         bottom.RectTransform.AnchorMax = Vector2.One;
         bottom.RectTransform.OffsetMin = new Vector2(0f, -150f);

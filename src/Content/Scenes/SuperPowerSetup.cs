@@ -130,12 +130,7 @@ public static class SuperPowerSetup
             var count = UiFactory.Label(badge.Transform, "Count", "", 18);
             count.Color = UiFactory.InkColor;
             count.FontStyle = OverlayFontStyle.Bold;
-            var ads = UiFactory.Image(face.Transform, "Ads", new Vector2(1f, 0f), new Vector2(-4f, 4f), new Vector2(40f, 24f), new Color(1f, 0.8f, 0.1f), BuiltinSprites.RoundedRect);
-            ads.RaycastTarget = false;
-            var adsText = UiFactory.Label(ads.Transform, "Label", "AD", 15);
-            adsText.Color = UiFactory.InkColor;
-            adsText.FontStyle = OverlayFontStyle.Bold;
-            ads.GameObject.SetActive(false);
+            var ads = AdBadge.Build(face.Transform, "Ads", new Vector2(1f, 0f), new Vector2(-4f, 4f));
             var button = face.GameObject.AddComponent<Button>();
             button.TargetGraphic = face;
             button.OnClick.AddListener(() => handler.ShowRewardedAd(state));

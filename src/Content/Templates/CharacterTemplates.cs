@@ -26,6 +26,7 @@ public static class CharacterTemplates
 
     public static void Register(GameRuntime runtime)
     {
+        GrenadeTemplates.Register(runtime);
         for (var i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
@@ -41,9 +42,25 @@ public static class CharacterTemplates
         var root = new GameObject(name);
         var parts = CharacterFactory.Build<Game.core.Health>(root, look, new CharacterOptions { Tag = VehicleTags.Player, Layer = CityLayers.Player });
 
+        // The game keeps the grenade count; the kit's item only throws.
+        if (parts.Grenade is { } grenade)
+        {
+            grenade.ConsumesInventory = false;
+            grenade.ProjectileTemplate = GameRuntime.Current.Templates.Load(GrenadeTemplates.Grenade);
+        }
+
         // Consumables go right after the death, ahead of the movement abilities.
-        parts.Locomotion.AddAbility(root.AddComponent<EnergyDrink>(), 1);
-        parts.Locomotion.AddAbility(root.AddComponent<HealthInject>(), 2);
+        var drink = root.AddComponent<EnergyDrink>();
+        drink.IntegerParameterName = ConsumableAnimation.DrinkParameter;
+        var inject = root.AddComponent<HealthInject>();
+        inject.IntegerParameterName = ConsumableAnimation.InjectParameter;
+        parts.Locomotion.AddAbility(drink, 1);
+        parts.Locomotion.AddAbility(inject, 2);
+        if (root.GetComponent<Engine.Animation.Animator>() is { Controller: Engine.Animation.AnimatorController controller } animator)
+        {
+            ConsumableAnimation.AddTo(controller);
+            animator.Rebind();
+        }
         AddDriveAbilities(root, parts.Locomotion, 3);
         DrivableCars.AddCarRide(parts.Rig.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
 
@@ -92,7 +109,12 @@ public static class CharacterTemplates
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
         AddDrive(locomotion, RiderHidden(root.AddComponent<BikeDrive>()), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
-        AddDrive(locomotion, root.AddComponent<JetPackDrive>(), index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
+        // One straps on a jetpack or climbs into a helicopter at once; while flying the jetpack
+        // shows a rider model of its own, so the character hides meanwhile.
+        var jetPack = root.AddComponent<JetPackDrive>();
+        jetPack.m_TeleportEnterExit = true;
+        jetPack.m_DisableMeshRenderers = true;
+        AddDrive(locomotion, jetPack, index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
     }
 
     // On a bike the bike's own rider model shows in the character's place; the hands stay free for a bike the character rides itself.
@@ -127,8 +149,8 @@ public static class CharacterTemplates
     private static GameObject BuildDriver(string name, CharacterLook look)
     {
         var root = new GameObject(name);
-        var rig = HumanoidRig.Build(root, look.Body);
-        rig.GameObject.GetComponent<Engine.Animation.Animator>()?.SetBool("Drive", true);
+        HumanoidRig.Build(root, look.Body);
+        root.AddComponent<CarDriverPose>();
 
         // Parked until a drive source seats it in the player's car.
         root.SetActive(false);

@@ -34,6 +34,7 @@ public sealed partial class MGameController : Behaviour
     public CarChaseCamera? rccCamera;
     public GameObject? PlaneCamera;
     public GameObject? BoatCamera;
+    public Kits.Flight.DroneCamera? droneCamera;
     public Transform? player;
     public MTSTrafficSpawner? trafficSpawner;
     public GameObject? carController;

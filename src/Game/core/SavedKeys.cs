@@ -36,6 +36,11 @@ public static class SavedKeys
     /// <summary>The index of the gun last picked in the shop or at a world pick-up.</summary>
     public const string CurrentGunSelected = "currentgunselected";
 
+    // The consumables' counts; absent reads as one of each.
+    public const string Grenades = "Grenade";
+    public const string Drinks = "Drinks";
+    public const string Medkits = "MedKit";
+
     /// <summary>Zero until the first run's coins, volume and first character are granted.</summary>
     public const string FirstRun = "myotp";
 
@@ -53,7 +58,7 @@ public static class SavedKeys
     /// <summary>The tutorial's progress; the main menu asks only whether it exists.</summary>
     public const string TutorialStep = "Tutorial";
 
-    /// <summary>The highest level button unlocked.</summary>
+    /// <summary>The highest mission-mode level reached; the menu's level buttons unlock up to it.</summary>
     public const string UnlockedLevel = "unlocker";
 
     // Followed by a gun's index in its family: that gun is owned.

@@ -185,7 +185,12 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
             idleCollider?.SetActive(true);
         }
 
-        StartRoutine(nameof(CheckDistance));
+        // A car switched off under the player (the scene closing) has nothing to check.
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(nameof(CheckDistance));
+        }
+
         var hub = MGameController.Live;
         hub?.ActionButton?.SetActive(false);
     }

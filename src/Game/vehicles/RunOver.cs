@@ -66,9 +66,10 @@ public static class RunOver
         }
     }
 
+    // No attacker: a person run over is knocked down, not set on the vehicle's rider.
     private static void Hurt(GameObject hit, GameObject vehicle, float damage)
     {
         var health = hit.GetComponent<Kits.Character.Health>() ?? hit.GetComponentInParent<Kits.Character.Health>();
-        health?.Damage(damage, hit.Transform.Position, vehicle.Transform.Forward, 0f, vehicle);
+        health?.Damage(damage, hit.Transform.Position, vehicle.Transform.Forward, 0f);
     }
 }

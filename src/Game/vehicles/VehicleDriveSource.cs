@@ -22,7 +22,7 @@ namespace Game.vehicles;
 public abstract class VehicleDriveSource : Behaviour
 {
     /// <summary>Distance from the player beyond which a left vehicle goes back to traffic or its pool.</summary>
-    public const float ReturnDistance = 50f;
+    public const float ReturnDistance = LeftVehicleCheck.ReturnDistance;
 
     /// <summary>Body speed above which leaving plays the tyre friction.</summary>
     public const float ExitFrictionSpeed = 15f;
@@ -129,8 +129,7 @@ public abstract class VehicleDriveSource : Behaviour
         while (true)
         {
             yield return checkWait;
-            var player = MGameController.Live?.player;
-            if (player.IsAlive() && Vector3.Distance(player.Position, Transform.Position) <= ReturnDistance)
+            if (!LeftVehicleCheck.PlayerIsFarFrom(Transform.Position))
             {
                 continue;
             }
@@ -178,41 +177,7 @@ public abstract class VehicleDriveSource : Behaviour
     }
 
     /// <summary>The vehicle's colliders and the character's stop touching (or touch again).</summary>
-    protected void IgnoreCharacter(GameObject character, bool ignore)
-    {
-        var locomotion = character.GetComponent<CharacterLocomotion>();
-        if (locomotion is null)
-        {
-            return;
-        }
-
-        var own = locomotion.Colliders;
-        for (var i = 0; i < m_IgnoreColliders.Length; i++)
-        {
-            var mine = m_IgnoreColliders[i];
-            if (!mine.IsAlive())
-            {
-                continue;
-            }
-
-            for (var j = 0; j < own.Count; j++)
-            {
-                if (own[j].IsAlive())
-                {
-                    Physics.IgnoreCollision(mine, own[j], ignore);
-                }
-            }
-
-            if (ignore)
-            {
-                locomotion.AddIgnoredCollider(mine);
-            }
-            else
-            {
-                locomotion.RemoveIgnoredCollider(mine);
-            }
-        }
-    }
+    protected void IgnoreCharacter(GameObject character, bool ignore) => VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     /// <summary>
     /// Seats an AI driver at <see cref="trafficDriverLocation"/>: the first one waiting in

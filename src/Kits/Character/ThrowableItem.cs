@@ -54,6 +54,7 @@ public class ThrowableItem : Item
         if (ProjectileTemplate is not null)
         {
             thrown = Instantiate(ProjectileTemplate, origin, MathUtil.LookRotation(direction, up));
+            IgnoreThrower(thrown, character);
             if (thrown.GetComponent<Rigidbody>() is { } rb)
             {
                 rb.Velocity = (direction * ThrowSpeed) + (up * UpwardSpeed) + (character?.Velocity ?? Vector3.Zero);
@@ -62,6 +63,24 @@ public class ThrowableItem : Item
 
         SafeEvent.Raise(Thrown, this, thrown);
         return true;
+    }
+
+    // Thrown from the hand inside the character's own capsule: the copy must not bounce off its thrower.
+    private static void IgnoreThrower(GameObject thrown, CharacterLocomotion? character)
+    {
+        if (character is null)
+        {
+            return;
+        }
+
+        var own = character.GameObject.GetComponentsInChildren<Collider>();
+        foreach (var collider in thrown.GetComponentsInChildren<Collider>())
+        {
+            foreach (var other in own)
+            {
+                Physics.IgnoreCollision(collider, other);
+            }
+        }
     }
 
     private bool HasSomeLeft()

@@ -15,24 +15,8 @@ internal static class VectorMath
 
     public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/> (both unit length).</summary>
-    public static Quaternion FromTo(Vector3 from, Vector3 to)
-    {
-        var dot = Math.Clamp(Vector3.Dot(from, to), -1f, 1f);
-        if (dot > 0.999999f)
-        {
-            return Quaternion.Identity;
-        }
-
-        var axis = Vector3.Cross(from, to);
-        if (axis.LengthSquared() < 1e-12f)
-        {
-            // Opposite directions: any perpendicular axis will do.
-            axis = Vector3.Cross(from, MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
-        }
-
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
-    }
+    /// <summary>The shortest rotation that turns direction <paramref name="from"/> onto <paramref name="to"/>.</summary>
+    public static Quaternion FromTo(Vector3 from, Vector3 to) => Engine.Core.MathUtil.FromToRotation(from, to);
 
     /// <summary>The part of <paramref name="rotation"/> that turns about <paramref name="axis"/> (unit length).</summary>
     public static Quaternion Twist(Quaternion rotation, Vector3 axis)

@@ -1,5 +1,4 @@
 using Engine.Input;
-using Engine.UI;
 
 namespace Kits.Input;
 
@@ -8,27 +7,16 @@ namespace Kits.Input;
 /// presses it: down in the frame after the press, held, up after the release. Disabling it while
 /// held lets go. The mouse presses it like a finger.
 /// </summary>
-public sealed class TouchButton : Selectable
+public sealed class TouchButton : TouchHold
 {
-    private bool held;
-
     /// <summary>The virtual button it holds, e.g. "Fire1" or "Jump".</summary>
     public string ButtonName { get; set; } = "Fire1";
 
     /// <summary>A key it also holds (for code that reads keys, e.g. left shift for sprint), or <see cref="Key.None"/>.</summary>
     public Key Key { get; set; } = Key.None;
 
-    public bool IsHeld => held;
-
-    public override void OnPointerDown(PointerEventData pointer)
+    protected override void Hold()
     {
-        base.OnPointerDown(pointer);
-        if (held || !IsInteractable())
-        {
-            return;
-        }
-
-        held = true;
         VirtualInput.PressButton(ButtonName);
         if (Key != Key.None)
         {
@@ -36,32 +24,8 @@ public sealed class TouchButton : Selectable
         }
     }
 
-    public override void OnPointerUp(PointerEventData pointer)
+    protected override void Release()
     {
-        base.OnPointerUp(pointer);
-        Let();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        VirtualInputSystem.For(Engine.Core.GameRuntime.Current);
-    }
-
-    protected override void OnDisable()
-    {
-        Let();
-        base.OnDisable();
-    }
-
-    private void Let()
-    {
-        if (!held)
-        {
-            return;
-        }
-
-        held = false;
         VirtualInput.ReleaseButton(ButtonName);
         if (Key != Key.None)
         {

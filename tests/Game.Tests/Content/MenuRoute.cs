@@ -28,6 +28,36 @@ internal static class MenuRoute
         RunUntil(runtime, MGameController.GameplayScene, frame);
     }
 
+    /// <summary>
+    /// Launches and takes the missions road into the city at level button <paramref name="levelButton"/>
+    /// (from 1), with the remote flag that shows the level choice held set.
+    /// </summary>
+    public static void IntoTheCityOnMissions(GameRuntime runtime, int levelButton, float frame = 1f / 60f)
+    {
+        runtime.Scenes.Load(0);
+        var until = runtime.Clock.UnscaledTime + 30f;
+        while (runtime.Scenes.ActiveSceneName != MGameController.MainMenuScene && runtime.Clock.UnscaledTime < until)
+        {
+            if (Game.ads.MaxAdManager.Live is { } hub)
+            {
+                hub.EnableLevelSelection = true;
+            }
+
+            runtime.Step(frame);
+        }
+
+        Game.ads.MaxAdManager.Live!.EnableLevelSelection = true;
+        runtime.Step(frame);
+        Press("MenuUI/MainPanel/PlayButton");
+        runtime.RunFor(1f, frame);
+        Press("MenuUI/ModePanel/ModeButtons/MissionsButton");
+        runtime.RunFor(1f, frame);
+        Press("MenuUI/LevelPanel/Levels/Level" + levelButton.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        runtime.Step(frame);
+        Press("MenuUI/CharacterPanel/Actions/SelectButton");
+        RunUntil(runtime, MGameController.GameplayScene, frame);
+    }
+
     public static void RunUntil(GameRuntime runtime, string scene, float frame = 1f / 60f)
     {
         var until = runtime.Clock.UnscaledTime + 30f;

@@ -69,8 +69,9 @@ public sealed class VehicleTagsTests : PlayerTemplateTest
         Run(0.3f);
         var whileRiding = Describe(vehicle);
 
+        // A teleporting ride (the jetpack's) is out at once; the others wait for their exit animation.
         PressAction();
-        Assert.Equal(DriveState.Exit, drive.m_DriveState);
+        Assert.Equal(drive.m_TeleportEnterExit ? DriveState.ExitComplete : DriveState.Exit, drive.m_DriveState);
         Events.Execute(drive.ExitedEventName);
         Run(0.5f);
 

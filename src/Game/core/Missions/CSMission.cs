@@ -86,12 +86,8 @@ public sealed class CSMission : MissionRunner
                 continue;
             }
 
-            var guard = Instantiate(guards[i], spawnPoints[i].Position, spawnPoints[i].Rotation);
-            guard.SetActive(true);
-            if (i < guardsPath.Length && guardsPath[i].IsAlive())
-            {
-                guard.SendMessage("SetMe", guardsPath[i]);
-            }
+            var path = i < guardsPath.Length && guardsPath[i].IsAlive() ? guardsPath[i] : null;
+            MissionEnemies.Spawn(guards[i], spawnPoints[i], path).SetActive(true);
         }
     }
 

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Kits.Character;
 
 namespace Game.core;
 
@@ -15,7 +16,16 @@ public sealed class M4helicopter : Behaviour
         var player = MGameController.Live?.player;
         if (player.IsAlive() && destination.IsAlive())
         {
-            player.SetPositionAndRotation(destination.Transform.Position, destination.Transform.Rotation);
+            var pose = destination.Transform;
+            if (player.GetComponent<CharacterLocomotion>() is { } locomotion)
+            {
+                // The character controller keeps its own motion: placing it through the controller stops that too.
+                locomotion.SetPositionAndRotation(pose.Position, pose.Rotation);
+            }
+            else
+            {
+                player.SetPositionAndRotation(pose.Position, pose.Rotation);
+            }
         }
 
         Invoke(nameof(Onpanel), ObjectiveDelay);

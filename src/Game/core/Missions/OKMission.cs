@@ -36,7 +36,9 @@ public sealed class OKMission : MissionRunner
                 continue;
             }
 
-            var enemy = Instantiate(enemies[i], spawnPoints[i].Position, spawnPoints[i].Rotation);
+            // Placed with its path; a squad member's death counts through the mission type set below.
+            var path = i < wayPoints.Length && wayPoints[i].IsAlive() ? wayPoints[i] : null;
+            var enemy = MissionEnemies.Spawn(enemies[i], spawnPoints[i], path);
             enemy.SetActive(true);
             placed.Add(enemy);
             if (isGangsterSquad)
@@ -47,13 +49,6 @@ public sealed class OKMission : MissionRunner
                 manager.TotalGangsterToKill = gansterToKill;
                 MGameController.Live?.InitScreenIndicator(enemy.Transform);
                 Log.Info($"{GameObject.Name}: gangster {i} placed.");
-            }
-
-            if (i < wayPoints.Length && wayPoints[i].IsAlive())
-            {
-                // Guards and targets both take their path through SetMe.
-                enemy.SendMessage("SetMe", wayPoints[i]);
-                Log.Info($"{GameObject.Name}: enemy {i} walks {wayPoints[i]!.GameObject.Name}.");
             }
         }
     }

@@ -16,14 +16,16 @@ public sealed class MSniperRifle : Behaviour
     public List<MeshRenderer> m_SkinnedMeshRenderers = [];
     public bool isRenderOff;
 
-    protected override void Awake()
-    {
-        cameraController = GameObject.FindObjectOfType<CameraControllerAdditions>();
-        cam = cameraController.IsAlive() ? cameraController.GetComponent<Camera>() : null;
-    }
+    protected override void Awake() => FindCamera();
 
     protected override void OnEnable()
     {
+        // A camera made after the rifle woke is found the next time the rifle comes out.
+        if (!cameraController.IsAlive())
+        {
+            FindCamera();
+        }
+
         if (cameraController.IsAlive())
         {
             cameraController.isSniperActive = true;
@@ -62,6 +64,12 @@ public sealed class MSniperRifle : Behaviour
         {
             ShowRenderers(true);
         }
+    }
+
+    private void FindCamera()
+    {
+        cameraController = GameObject.FindObjectOfType<CameraControllerAdditions>();
+        cam = cameraController.IsAlive() ? cameraController.GetComponent<Camera>() : null;
     }
 
     private void ShowRenderers(bool show)

@@ -39,6 +39,22 @@ public sealed class WeaponSetupTests : GameTest
     }
 
     [Fact]
+    public void A_launcher_aiming_at_a_locked_target_allocates_nothing_per_frame()
+    {
+        hub.drone_Camera = new GameObject("DroneCamera").AddComponent<Engine.Rendering.Camera>();
+        var launcher = new GameObject("Launcher").AddComponent<FireRocket>();
+        launcher.orgionalFireRotation = new GameObject("Aim").Transform;
+        launcher.ignoreMask = LayerMask.Everything;
+        var target = new GameObject("Target");
+        target.Transform.Position = new Vector3(0f, 0f, 40f);
+        target.AddComponent<SphereCollider>().Radius = 2f;
+        Runtime.Step(10, Frame);
+        Assert.True(launcher.isAimAssistFire);
+        Assert.True(hub.enemyIdicator!.GameObject.ActiveSelf);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(30, Frame)));
+    }
+
+    [Fact]
     public void A_rocket_kills_a_city_gunman_and_steady_shots_from_the_pools_allocate_nothing()
     {
         var gunman = Runtime.Templates.Instantiate(PeopleTemplates.Gunman(Game.world.NPCType.AssaultRifle), new Vector3(0f, 0f, 20f), Quaternion.Identity)!;

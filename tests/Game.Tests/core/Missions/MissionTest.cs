@@ -29,6 +29,8 @@ public abstract class MissionTest : HubTestBase
     {
         AudioListener.Pause = false;
         AudioListener.Volume = 1f;
+        global::Content.Templates.PeopleTemplates.Register(Runtime);
+        global::Content.Templates.MissionEnemyTemplates.Register(Runtime);
         Runtime.Scenes.Register(Scene, _ => Build());
         Load();
     }
@@ -153,13 +155,15 @@ public abstract class MissionTest : HubTestBase
     {
         runner.isGangsterSquad = true;
         runner.gansterToKill = 2;
-        var gangster = Template("Gangster");
-        gangster.AddComponent<PathTaker>();
-        gangster.AddComponent<MapMarker>().Show(false);
-        var path = new GameObject("GangPath").AddComponent<WaypointGroup>();
+        var asleep = new GameObject("Asleep");
+        asleep.SetActive(false);
+        var gangster = MissionProps.Enemy(asleep.Transform, global::Content.Templates.MissionEnemyTemplates.Gangster, Color.Red)!;
+        var path = new GameObject("GangPath");
+        new GameObject("Waypoint").Transform.SetParent(path.Transform, false);
+        path.Transform.Position = at + new Vector3(0f, 0f, 5f);
         runner.enemies = [gangster, gangster];
         runner.spawnPoints = [Point(at), Point(at + new Vector3(4f, 0f, 0f))];
-        runner.wayPoints = [path, null];
+        runner.wayPoints = [path.AddComponent<WaypointGroup>(), null];
     }
 
     private static void StolenCars(CSMission runner, Vector3 at)
@@ -200,13 +204,5 @@ public abstract class MissionTest : HubTestBase
         var go = new GameObject("Spawn");
         go.Transform.Position = at;
         return go.Transform;
-    }
-
-    /// <summary>Stands in for a placed enemy: records the path it was handed.</summary>
-    protected sealed class PathTaker : Behaviour
-    {
-        public WaypointGroup? Path { get; private set; }
-
-        public void SetMe(WaypointGroup path) => Path = path;
     }
 }

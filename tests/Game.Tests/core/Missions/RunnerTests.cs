@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Storage;
 using Game.core;
+using Game.world;
 using Kits.Map;
 
 namespace Game.Tests.core.Missions;
@@ -39,6 +40,27 @@ public sealed class RunnerTests : MissionTest
         Assert.False(DialogPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("death")]
+    [InlineData("pause")]
+    public void A_mission_given_up_leaves_no_countdown_that_would_later_say_time_is_up(string end)
+    {
+        TakeMission(Stolen);
+        Run(10);
+        if (end == "death")
+        {
+            Controller.deadDialog!.GetComponent<MDeadDialog>()!.CloseDialog();
+        }
+        else
+        {
+            MPauseDialogRestart();
+        }
+
+        Assert.False(Controller.timerObject!.ActiveSelf);
+        Run(100);
+        Assert.False(Controller.outOfTimeDialog!.ActiveSelf);
+    }
+
     [Fact]
     public void The_stolen_car_runner_shows_its_first_statement_for_its_delay_and_every_later_one_for_three_and_a_half_seconds()
     {
@@ -66,10 +88,25 @@ public sealed class RunnerTests : MissionTest
         Assert.Equal(2, Indicators);
         Assert.Equal(MOfficersDealer.Id, MGameManager.Instance.MissionType);
         Assert.Equal(2, MGameManager.Instance.TotalGangsterToKill);
-        Assert.Same(runner.wayPoints[0], runner.placed[0].GetComponent<PathTaker>()!.Path);
-        Assert.Null(runner.placed[1].GetComponent<PathTaker>()!.Path);
+        Assert.Same(runner.wayPoints[0], runner.placed[0].GetComponent<MEnemyAI>()!.waypointGroup);
+        Assert.Null(runner.placed[1].GetComponent<MEnemyAI>()!.waypointGroup);
         Assert.Equal(1000, MGameManager.Instance.reward);
         Assert.Equal("03:30s", Controller.timer!.mission_time_text!.Content);
+    }
+
+    [Fact]
+    public void The_squad_mission_is_passed_when_the_last_gangster_it_needs_dies()
+    {
+        TakeMission(Officers);
+        var runner = Mission(Officers, 0).GetComponent<OKMission>()!;
+        Kill(runner.placed[0]);
+        Assert.Equal(1, MGameManager.Instance.GangsterKilledCount);
+        Assert.False(Controller.missionCompleteDialog!.ActiveSelf);
+        Kill(runner.placed[1]);
+        Assert.True(Controller.missionCompleteDialog.ActiveSelf);
+        Assert.Equal(1, PrefsStore.GetInt(SavedKeys.OfficersDealerProgress, 0));
+        Assert.False(Mission(Officers, 0).ActiveSelf);
+        Assert.Equal(0, Indicators);
     }
 
     [Fact]
@@ -83,6 +120,11 @@ public sealed class RunnerTests : MissionTest
         Assert.Equal(0, Indicators);
         Assert.Equal("", MGameManager.Instance.MissionType);
         Assert.Equal(0, MGameManager.Instance.TotalGangsterToKill);
+        Kill(runner.placed[0]);
+        Kill(runner.placed[1]);
+        Assert.Equal(0, MGameManager.Instance.GangsterKilledCount);
+        Assert.False(Controller.missionCompleteDialog!.ActiveSelf);
+        Assert.Equal(0, PrefsStore.GetInt(SavedKeys.OfficersDealerProgress, 0));
     }
 
     [Fact]
@@ -239,6 +281,12 @@ public sealed class RunnerTests : MissionTest
         Assert.False(objective.ActiveSelf);
         Run(0.2);
         Assert.True(objective.ActiveSelf);
+    }
+
+    private void Kill(GameObject enemy)
+    {
+        enemy.GetComponent<Health>()!.ImmediateDeath();
+        Step();
     }
 
     private void MPauseDialogRestart() =>
