@@ -21,5 +21,6 @@ public static class Program
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
         CarDriveScenes.Register(runtime);
+        CityBikeScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

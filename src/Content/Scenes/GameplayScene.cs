@@ -91,6 +91,7 @@ public static class GameplayScene
         BuildCameras(hub);
         BuildPools(hub);
         BuildCars(hub, layout);
+        CityBikes.Build(hub, layout);
         BuildHud(hub);
         WeaponSetup.Build(hub, layout);
         CarHud.Build(hub);

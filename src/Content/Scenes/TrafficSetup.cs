@@ -19,6 +19,9 @@ public static class TrafficSetup
     /// <summary>Cars in the pool; the spawner keeps its <c>amount</c> of them on the road.</summary>
     public const int PoolSize = 50;
 
+    /// <summary>Every so many vehicles of the pool one is a motorbike.</summary>
+    public const int BikeEvery = 6;
+
     /// <summary>How far ahead of its bumper a traffic car stops for the player on foot, in metres.</summary>
     private const float PauseReach = 3f;
 
@@ -35,7 +38,8 @@ public static class TrafficSetup
         var kinds = new TSSpawnVehicles[Math.Max(1, poolSize)];
         for (var i = 0; i < kinds.Length; i++)
         {
-            kinds[i] = new TSSpawnVehicles { cars = BuildCar(container.Transform, i), frequency = 1 };
+            var bike = i % BikeEvery == BikeEvery - 1;
+            kinds[i] = new TSSpawnVehicles { cars = bike ? DrivableBikes.BuildTrafficBike(container.Transform, i) : BuildCar(container.Transform, i), frequency = 1 };
         }
 
         spawner.cars = kinds;

@@ -33,6 +33,7 @@ public static class CharacterTemplates
             var look = CharacterLook.Playable[i % CharacterLook.Playable.Count] with { Name = name };
             runtime.Templates.Register(name, () => BuildPlayer(name, look));
             runtime.Templates.Register(name + CarDriverSuffix, () => BuildDriver(name + CarDriverSuffix, look));
+            DrivableBikes.RegisterRiders(runtime, name, look);
         }
     }
 
@@ -107,13 +108,22 @@ public static class CharacterTemplates
         AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
-        AddDrive(locomotion, root.AddComponent<BikeDrive>(), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
+        AddDrive(locomotion, RiderHidden(root.AddComponent<BikeDrive>()), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
         // One straps on a jetpack or climbs into a helicopter at once; while flying the jetpack
         // shows a rider model of its own, so the character hides meanwhile.
         var jetPack = root.AddComponent<JetPackDrive>();
         jetPack.m_TeleportEnterExit = true;
         jetPack.m_DisableMeshRenderers = true;
         AddDrive(locomotion, jetPack, index, VehicleObjectIds.JetPack, VehicleTags.VehicleLayers);
+    }
+
+    // On a bike the bike's own rider model shows in the character's place; the hands stay free for a bike the character rides itself.
+    private static BikeDrive RiderHidden(BikeDrive bike)
+    {
+        bike.m_DisableMeshRenderers = true;
+        bike.GameObject.AddComponent<BikeHandleIK>().Enabled = false;
+        DrivableBikes.AddBikeRide(bike.GameObject.GetComponent<Engine.Animation.Animator>()?.Controller);
+        return bike;
     }
 
     private static void AddDrive(CharacterLocomotion locomotion, DriveAbilityBase drive, int index, int objectId, LayerMask layers)

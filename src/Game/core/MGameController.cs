@@ -57,6 +57,7 @@ public sealed partial class MGameController : Behaviour
     public static bool IsplayerinBoat;
     public static bool isplayerinplane;
     public bool isPlayerOnBike;
+    public Kits.Bikes.BikeChaseCamera? bikeCamera;
     public bool isPlayerFlying;
     public List<GameObject> policeCars = [];
     public int spawnedPlayerCars;

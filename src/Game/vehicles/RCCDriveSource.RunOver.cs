@@ -8,18 +8,18 @@ namespace Game.vehicles;
 // The game's part of the car's contact handling: people the car runs over.
 public sealed partial class RCCDriveSource
 {
-    public const string Pedestrain = "Pedestrain";
-    public const string FemalePedestrain = "FemalePedestrain";
-    public const string TDriverMale = "TDriverMale";
-    public const string Enemy = "Enemy";
-    public const string WalkingPolice = "WalkingPolice";
+    public const string Pedestrain = RunOver.Pedestrain;
+    public const string FemalePedestrain = RunOver.FemalePedestrain;
+    public const string TDriverMale = RunOver.TDriverMale;
+    public const string Enemy = RunOver.Enemy;
+    public const string WalkingPolice = RunOver.WalkingPolice;
 
     /// <summary>Body speed from which a car hurts the people it touches.</summary>
     public const float RunOverSpeed = 1f;
 
-    public const float RunOverDamage = 100f;
+    public const float RunOverDamage = RunOver.Damage;
 
-    public const float PoliceRunOverDamage = 100000f;
+    public const float PoliceRunOverDamage = RunOver.PoliceDamage;
 
     /// <summary>
     /// Runs before the car's own impact handling (which follows in every case) and only while the
@@ -32,39 +32,7 @@ public sealed partial class RCCDriveSource
             return;
         }
 
-        var hub = MGameController.Live;
-        var audio = MAudioManager.Live;
-        switch (hit.Tag)
-        {
-            case Pedestrain:
-                hub?.StartTimer();
-                Hurt(hit, RunOverDamage);
-                audio?.PlayMenDieAudio();
-                break;
-            case FemalePedestrain:
-                hub?.StartTimer();
-                Hurt(hit, RunOverDamage);
-                audio?.PlayWomenDieAudio();
-                break;
-            case TDriverMale:
-                hub?.StartTimer();
-                Hurt(hit, RunOverDamage);
-                if (hub?.trafficDriverPool is { } pool && pool.IsAlive())
-                {
-                    hit.Transform.SetParent(pool, true);
-                }
-
-                audio?.PlayMenDieAudio();
-                break;
-            case Enemy:
-                Hurt(hit, RunOverDamage);
-                audio?.PlayMenDieAudio();
-                break;
-            case WalkingPolice:
-                Hurt(hit, PoliceRunOverDamage);
-                audio?.PlayMenDieAudio();
-                break;
-        }
+        RunOver.Apply(hit, GameObject, withPolice: true);
     }
 
     // The contact is reported after the step that resolved it, when a person standing firm has already
@@ -73,12 +41,5 @@ public sealed partial class RCCDriveSource
     {
         var other = collision.Rigidbody is { } rb ? rb.Velocity : System.Numerics.Vector3.Zero;
         return MathF.Max(body.Velocity.Length(), (other - collision.RelativeVelocity).Length());
-    }
-
-    // No attacker: a person run over is knocked down, not set on the car's driver.
-    private void Hurt(GameObject hit, float damage)
-    {
-        var health = hit.GetComponent<Kits.Character.Health>() ?? hit.GetComponentInParent<Kits.Character.Health>();
-        health?.Damage(damage, hit.Transform.Position, Transform.Forward, 0f);
     }
 }

@@ -22,55 +22,17 @@ namespace Game.vehicles;
 /// shows an interstitial on every second entry, and once the player has walked 50 m away hands
 /// the car back to traffic or to the player-car pool.
 /// </summary>
-public sealed partial class RCCDriveSource : Behaviour, IDriveSource
+public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
 {
-    /// <summary>Distance from the player beyond which a left car goes back to traffic or its pool.</summary>
-    public const float ReturnDistance = LeftVehicleCheck.ReturnDistance;
-
     /// <summary>Seconds a traffic car the player heads for stands still before it drives on.</summary>
     public const float UnPauseDelay = 4f;
 
-    /// <summary>Body speed above which leaving the car plays the tyre friction.</summary>
-    public const float ExitFrictionSpeed = 15f;
-
-    /// <summary>Seconds after leaving until the car controller is switched off.</summary>
-    public const float ControllerOffDelay = 2f;
-
-    /// <summary>Real seconds the ad-loading panel shows before the entry interstitial.</summary>
-    public const float AdLoadingDelay = 0.7f;
-
-    /// <summary>Where a car handed back to traffic is parked, out of sight.</summary>
-    public static readonly System.Numerics.Vector3 ParkedPosition = new(50000f, 50000f, 50000f);
-
     private static readonly int s_OpenCloseDoorParameter = Animator.StringToHash("OpenCloseDoor");
 
-    public bool alternatead;
-    public Transform? m_DriverLocation;
-    public int m_AnimatorID;
-    public bool m_UseCarCameraController = true;
-    public float m_EnteringDelay;
-    public Collider[] m_IgnoreColliders = [];
     public Animator? m_Animator;
     public CarController? m_CarController;
-    public TrafficAICar? m_TrafficAI;
-    public TrafficPauseOnPlayer? m_PauseOnPlayer;
-    public BoxCollider? m_SensorBoxCollider;
-    public Collider? m_MeshCollider;
-    public NavMeshObstacle? m_NaveMeshObstacle;
-    public GameObject? trafficCarObject;
     public CarChaseCamera? m_Camera;
-    public GameObject? m_Character;
-    public bool m_AutoFocus = true;
-    public bool isCheatVihicle;
-    public Transform? trafficDriverLocation;
-    public bool m_OpenedDoor;
-    public bool isTrafficCar = true;
-    public bool isPoliceCar;
-    public Transform? reservedPos;
-    public Rigidbody? rigid;
     public CarCameraSettings? rcc_Config;
-    public GameObject? tDriver;
-    public GameObject? allAudioSource;
     public GameObject? idleCollider;
     public string activeScene = "";
     public Transform? enterLocation;
@@ -80,65 +42,13 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     public GameObject? siranbtn;
     public GameObject? policelights;
 
-    private readonly WaitSeconds checkWait = new(1f);
-    private readonly WaitRealSeconds adWait = new(AdLoadingDelay);
     private readonly WaitRealSeconds regonWait = new(5f);
-    private readonly List<Collider> scratch = [];
     private readonly Action onOpenCloseDoor;
     private Action<CarController, Collision>? runOverHandler;
     private GameObject? doorEventsOn;
-    private CarIndex? carIndex;
     private CarPlayerInput? playerInput;
 
     public RCCDriveSource() => onOpenCloseDoor = OpenCloseDoor;
-
-    public Transform? DriverLocation => m_DriverLocation.OrNull();
-
-    public int AnimatorID => m_AnimatorID;
-
-    public float EnteringDelay => m_EnteringDelay;
-
-    /// <summary>Whether the player sits in this car.</summary>
-    public bool IsDriven => m_Character.IsAlive();
-
-    /// <summary>Remembers the spawn point this car holds and switches its sphere off, so nothing else spawns there.</summary>
-    public void ReservePoint(Transform point)
-    {
-        ArgumentNullException.ThrowIfNull(point);
-        reservedPos = point;
-        VehicleColliders.ReserveSpot(point);
-    }
-
-    /// <summary>Gives the held spawn point back.</summary>
-    public void DeReservedPos()
-    {
-        VehicleColliders.ReleaseSpot(reservedPos);
-        reservedPos = null;
-    }
-
-    /// <summary>Makes the driver get out (without the exit animation), then parks the car.</summary>
-    public void StopAllability()
-    {
-        if (m_Character.IsAlive() && m_Character.GetComponent<CharacterLocomotion>() is { } locomotion)
-        {
-            locomotion.stopallabilities();
-        }
-
-        DisableAtShowroom();
-    }
-
-    /// <summary>Parks the car: a traffic car goes back to traffic, any other car into the player-car pool.</summary>
-    public void DisableAtShowroom()
-    {
-        if (isTrafficCar)
-        {
-            AddToTrafficSpawner();
-        }
-        else
-        {
-            PutInPlayerCarPool();
-        }
-    }
 
     public void GoingForVehicle(GameObject character)
     {
@@ -192,13 +102,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
     {
         ArgumentNullException.ThrowIfNull(character);
         var hub = MGameController.Live;
-        if (alternatead && !isCheatVihicle && MaxAdManager.Live is { Entervehiclead: true })
-        {
-            hub?.adsLoadingPanel?.GameObject.SetActive(true);
-            StartRoutine(delayforlaodingad());
-        }
-
-        alternatead = !alternatead;
+        EntryInterstitial(MaxAdManager.Live is { Entervehiclead: true });
         if (hub is not null)
         {
             hub.isPlayerInCar = true;
@@ -403,68 +307,27 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         }
     }
 
-    /// <summary>Each second after leaving: once the player is 50 m away the car goes back to traffic or its pool.</summary>
-    public IEnumerator CheckDistance()
+    /// <summary>The player has walked 50 m away: a traffic car goes back to traffic, the stolen-car target stays, any other car is pooled.</summary>
+    protected override void LeftBehind()
     {
-        while (true)
+        if (isTrafficCar)
         {
-            yield return checkWait;
-            if (!LeftVehicleCheck.PlayerIsFarFrom(Transform.Position))
-            {
-                continue;
-            }
-
-            if (isTrafficCar)
-            {
-                AddToTrafficSpawner();
-            }
-            else if (IsStolenCarTarget)
-            {
-                Log.Error($"Car '{GameObject.Name}' is the stolen-car target; it stays where it was left.");
-            }
-            else
-            {
-                PutInPlayerCarPool();
-            }
-
-            yield break;
+            AddToTrafficSpawner();
         }
-    }
-
-    public IEnumerator delayforlaodingad()
-    {
-        yield return adWait;
-        MGameController.Live?.adsLoadingPanel?.GameObject.SetActive(false);
-        MaxAdManager.Live?.ShowGamePlayInterstitial();
+        else if (IsStolenCarTarget)
+        {
+            Log.Error($"Car '{GameObject.Name}' is the stolen-car target; it stays where it was left.");
+        }
+        else
+        {
+            PutInPlayerCarPool();
+        }
     }
 
     /// <summary>Puts the car back into its traffic slot, parked and switched off until the spawner uses it again.</summary>
-    public void AddToTrafficSpawner()
+    public override void AddToTrafficSpawner()
     {
-        StopRoutine(nameof(CheckDistance));
-        SetObstacle(false);
-        if (m_PauseOnPlayer is not null)
-        {
-            m_PauseOnPlayer.Enabled = true;
-        }
-
-        if (m_TrafficAI is not null)
-        {
-            m_TrafficAI.Enabled = true;
-        }
-
         SetKinematic(true);
-        trafficCarObject?.SetActive(true);
-        if (m_SensorBoxCollider is not null)
-        {
-            m_SensorBoxCollider.Enabled = true;
-        }
-
-        if (m_MeshCollider is not null)
-        {
-            m_MeshCollider.Enabled = false;
-        }
-
         SetWheels(false);
         if (m_Animator is not null)
         {
@@ -476,13 +339,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
             m_CarController.Enabled = false;
         }
 
-        Transform.Position = ParkedPosition;
-        if (MGameController.Live?.trafficSpawner is { } spawner && CarIndexOf() is { } index)
-        {
-            spawner.ReturnToTraffic(index);
-        }
-
-        GameObject.SetActive(false);
+        ReturnToTrafficSlot();
     }
 
     protected override void Awake()
@@ -501,10 +358,7 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
 
         if (m_IgnoreColliders.Length == 0)
         {
-            GameObject.GetComponentsInChildren(scratch, true);
-            scratch.RemoveAll(static c => c.IsTrigger);
-            m_IgnoreColliders = [.. scratch];
-            scratch.Clear();
+            m_IgnoreColliders = SolidColliders();
         }
 
         if (m_CarController is null)
@@ -524,11 +378,11 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         m_Camera ??= hub?.rccCamera;
         if (isTrafficCar && !tDriver.IsAlive() && hub is { isGarage: false })
         {
-            tDriver = SeatDriver(hub.trafficDriverPool, hub.drivers, police: false);
+            tDriver = SeatCarDriver(hub.trafficDriverPool, hub.drivers, police: false);
         }
         else if (isPoliceCar && !tDriver.IsAlive() && hub is { isGarage: false })
         {
-            tDriver = SeatDriver(hub.policeDriverPool, hub.policeDrivers, police: true);
+            tDriver = SeatCarDriver(hub.policeDriverPool, hub.policeDrivers, police: true);
         }
         else if (!isTrafficCar && !isPoliceCar)
         {
@@ -561,8 +415,6 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         }
     }
 
-    private CarIndex? CarIndexOf() => carIndex ??= GetComponent<CarIndex>();
-
     private void LetsGO(GameObject character)
     {
         StopRoutine(nameof(CheckDistance));
@@ -579,57 +431,15 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
 
     private void TakeOutOfTraffic()
     {
-        if (m_TrafficAI is { } ai)
-        {
-            ai.ResetCar();
-        }
-
-        if (MGameController.Live?.trafficSpawner is { } spawner && CarIndexOf() is { } index)
-        {
-            spawner.TakeFromTraffic(index);
-        }
-
-        if (m_PauseOnPlayer is not null)
-        {
-            m_PauseOnPlayer.Enabled = false;
-        }
-
-        if (m_TrafficAI is { } traffic)
-        {
-            traffic.Enabled = false;
-            traffic.StopCar();
-        }
-
+        LeaveTrafficSlot();
         if (rigid is not null)
         {
             rigid.Constraints = RigidbodyConstraints.None;
         }
 
-        if (m_MeshCollider is not null)
-        {
-            m_MeshCollider.Enabled = true;
-        }
-
-        trafficCarObject?.SetActive(false);
-        if (m_SensorBoxCollider is not null)
-        {
-            m_SensorBoxCollider.Enabled = false;
-        }
-
         if (m_Animator is not null)
         {
             m_Animator.Enabled = true;
-        }
-    }
-
-    private void PutInPlayerCarPool()
-    {
-        StopRoutine(nameof(CheckDistance));
-        var pool = MGameController.Live?.playerCarPool;
-        GameObject.SetActive(false);
-        if (pool.IsAlive())
-        {
-            Transform.SetParent(pool, true);
         }
     }
 
@@ -651,33 +461,11 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         }
     }
 
-    private GameObject? SeatDriver(Transform? pool, List<GameObject> templates, bool police)
+    // A police officer made from a template (none waited in the pool) also joins the police on foot.
+    private GameObject? SeatCarDriver(Transform? pool, List<GameObject> templates, bool police)
     {
-        var seat = trafficDriverLocation.OrNull() ?? Transform;
-        GameObject driver;
-        if (pool.IsAlive() && pool.ChildCount > 0)
-        {
-            driver = pool.GetChild(0).GameObject;
-            driver.Transform.SetParent(seat, false);
-            driver.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
-            driver.SetActive(true);
-            return driver;
-        }
-
-        if (templates.Count == 0)
-        {
-            return null;
-        }
-
-        var template = templates[GameRandom.Range(0, templates.Count)];
-        if (!template.IsAlive())
-        {
-            return null;
-        }
-
-        driver = Instantiate(template, seat.Position, seat.Rotation, seat);
-        driver.SetActive(true);
-        if (police)
+        var driver = SeatDriver(pool, templates, out var made);
+        if (police && made && driver is not null)
         {
             AddPoliceDriverAgent(driver);
         }
@@ -728,30 +516,11 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         rcc_Config.Apply(camera);
     }
 
-    private void IgnoreCharacter(GameObject character, bool ignore) =>
-        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
-
     private void SetPlayerInput(bool on)
     {
         if (playerInput is not null)
         {
             playerInput.Enabled = on;
-        }
-    }
-
-    private void SetObstacle(bool on)
-    {
-        if (m_NaveMeshObstacle is not null)
-        {
-            m_NaveMeshObstacle.Enabled = on;
-        }
-    }
-
-    private void SetKinematic(bool kinematic)
-    {
-        if (rigid is not null)
-        {
-            rigid.IsKinematic = kinematic;
         }
     }
 

@@ -3,6 +3,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
+using static Kits.Vehicles.VehicleParts;
 
 namespace Kits.Cars;
 
@@ -181,24 +182,6 @@ public static class CarBuilder
                 sign.Emission = new Color(0.6f, 0.55f, 0.2f);
                 break;
         }
-    }
-
-    private static Transform Child(Transform parent, string name, Vector3 local)
-    {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = local;
-        return go.Transform;
-    }
-
-    private static MeshRenderer Part(Transform parent, string name, Primitive primitive, Vector3 local, Vector3 size, Color color)
-    {
-        var t = Child(parent, name, local);
-        var renderer = t.GameObject.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.Size = size;
-        renderer.Color = color;
-        return renderer;
     }
 
     private readonly record struct Dimensions(

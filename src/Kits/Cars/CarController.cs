@@ -20,16 +20,13 @@ namespace Kits.Cars;
 /// car backwards; throttle then brakes. Collisions raise <see cref="BeforeCollision"/> before the
 /// car's own impact handling (damage, crash sound), so game code can act on the contact first.
 /// </remarks>
-public sealed class CarController : Behaviour, IVehicleControls
+public sealed class CarController : DrivenVehicle
 {
     private const float KmhPerMs = 3.6f;
 
     private readonly List<int> axlePairs = [];
     private Rigidbody? body;
     private AudioSource? engineSound;
-    private float throttleInput;
-    private float brakeInput;
-    private float steerInput;
     private float steer;
     private float rpm;
     private int gear = 1;
@@ -40,8 +37,6 @@ public sealed class CarController : Behaviour, IVehicleControls
     private bool lightsApplied;
     private bool appliedBrakeLights;
     private bool appliedHeadlights;
-    private bool nitroActive;
-    private bool flamesShown;
 
     /// <summary>Raised on every collision of the car, before the car's own impact handling.</summary>
     public event Action<CarController, Collision>? BeforeCollision;
@@ -51,38 +46,6 @@ public sealed class CarController : Behaviour, IVehicleControls
 
     /// <summary>The car's wheels; <see cref="RefreshWheels"/> after changing the list at run time.</summary>
     public List<CarWheel> Wheels { get; set; } = [];
-
-    /// <summary>Gas pedal, 0 to 1.</summary>
-    public float ThrottleInput
-    {
-        get => throttleInput;
-        set => throttleInput = VehicleControls.Clean(value, 0f, 1f);
-    }
-
-    /// <summary>Brake pedal, 0 to 1; at a standstill it reverses.</summary>
-    public float BrakeInput
-    {
-        get => brakeInput;
-        set => brakeInput = VehicleControls.Clean(value, 0f, 1f);
-    }
-
-    /// <summary>Steering, -1 (left) to 1 (right, toward +X when driving along +Z).</summary>
-    public float SteerInput
-    {
-        get => steerInput;
-        set => steerInput = VehicleControls.Clean(value, -1f, 1f);
-    }
-
-    public bool HandbrakeInput { get; set; }
-
-    /// <summary>Nitro button held; boosts only with <see cref="UseNitro"/> and nitro left.</summary>
-    public bool NitroInput { get; set; }
-
-    /// <summary>While false the inputs are ignored (the car coasts and holds still when stopped).</summary>
-    public bool CanControl { get; set; } = true;
-
-    /// <summary>Set when something other than the player's input (an AI, a cut-scene) writes the inputs.</summary>
-    public bool ExternallyControlled { get; set; }
 
     /// <summary>Drive torque of the engine in newton-metres before the gearbox.</summary>
     public float EngineTorque { get; set; } = 260f;
@@ -129,27 +92,6 @@ public sealed class CarController : Behaviour, IVehicleControls
 
     /// <summary>Downforce in newtons per (m/s)².</summary>
     public float Downforce { get; set; } = 1.5f;
-
-    /// <summary>Whether this car has nitro at all (the HUD shows its button only then).</summary>
-    public bool UseNitro { get; set; } = true;
-
-    /// <summary>Nitro left, 0 (empty) to 1 (full).</summary>
-    public float NitroAmount { get; set; } = 1f;
-
-    /// <summary>Push of the nitro in newtons along the car's forward axis.</summary>
-    public float NitroForce { get; set; } = 5000f;
-
-    /// <summary>Seconds a full tank lasts.</summary>
-    public float NitroDuration { get; set; } = 6f;
-
-    /// <summary>Tank fraction refilled per second while the nitro is not used.</summary>
-    public float NitroRefillPerSecond { get; set; }
-
-    /// <summary>How far past <see cref="MaxSpeedKmh"/> the nitro may push, as a factor.</summary>
-    public float NitroMaxSpeedFactor { get; set; } = 1.25f;
-
-    /// <summary>Shown while the nitro burns (exhaust flames); optional.</summary>
-    public List<GameObject> NitroFlames { get; set; } = [];
 
     public List<MeshRenderer> BrakeLights { get; set; } = [];
 
@@ -199,8 +141,6 @@ public sealed class CarController : Behaviour, IVehicleControls
 
     public float Rpm => rpm;
 
-    public bool IsNitroActive => nitroActive;
-
     public bool IsBraking => braking;
 
     /// <summary>Starts the engine; the car drives and the engine sounds.</summary>
@@ -220,9 +160,6 @@ public sealed class CarController : Behaviour, IVehicleControls
         engineRunning = false;
         engineSound?.Stop();
     }
-
-    /// <summary>Adds nitro, clamped to a full tank.</summary>
-    public void RefillNitro(float amount = 1f) => NitroAmount = Math.Clamp(NitroAmount + VehicleControls.Clean(amount, 0f, 1f), 0f, 1f);
 
     /// <summary>Re-reads the wheel list: pairs left and right wheels for the anti-roll bars.</summary>
     public void RefreshWheels()
@@ -312,10 +249,10 @@ public sealed class CarController : Behaviour, IVehicleControls
         }
 
         var dt = Time.DeltaTime;
-        var throttle = CanControl ? throttleInput : 0f;
-        var brake = CanControl ? brakeInput : 0f;
+        var throttle = CanControl ? ThrottleInput : 0f;
+        var brake = CanControl ? BrakeInput : 0f;
         var handbrake = CanControl && HandbrakeInput;
-        var steerTarget = CanControl ? steerInput : 0f;
+        var steerTarget = CanControl ? SteerInput : 0f;
         var forwardKmh = ForwardSpeed;
         var speedKmh = MathF.Abs(forwardKmh);
 
@@ -403,20 +340,13 @@ public sealed class CarController : Behaviour, IVehicleControls
         }
 
         UpdateLights();
-        if (flamesShown != nitroActive)
-        {
-            flamesShown = nitroActive;
-            for (var i = 0; i < NitroFlames.Count; i++)
-            {
-                NitroFlames[i]?.SetActive(nitroActive);
-            }
-        }
+        ShowNitroFlames();
 
         if (engineSound is not null)
         {
             var t = MathUtil.InverseLerp(IdleRpm, MaxRpm, rpm);
             engineSound.Pitch = MathUtil.Lerp(MinEnginePitch, MaxEnginePitch, t);
-            engineSound.Volume = engineRunning ? MathUtil.Lerp(0.5f, 1f, throttleInput) : 0f;
+            engineSound.Volume = engineRunning ? MathUtil.Lerp(0.5f, 1f, ThrottleInput) : 0f;
         }
     }
 
@@ -515,7 +445,7 @@ public sealed class CarController : Behaviour, IVehicleControls
         var coupled = wheelRpm * ratio * FinalDrive;
 
         // A slipping clutch lets the engine rev above the wheels while pulling away.
-        var free = IdleRpm + ((gear < 0 ? brakeInput : throttle) * (ShiftDownRpm - IdleRpm));
+        var free = IdleRpm + ((gear < 0 ? BrakeInput : throttle) * (ShiftDownRpm - IdleRpm));
         var target = Math.Clamp(MathF.Max(coupled, free), IdleRpm, MaxRpm);
         rpm = MathUtil.MoveTowards(rpm, target, 12000f * dt);
     }
@@ -570,19 +500,7 @@ public sealed class CarController : Behaviour, IVehicleControls
 
     private void ApplyNitro(bool wanted, float dt, float speedKmh)
     {
-        nitroActive = wanted && UseNitro && engineRunning && NitroAmount > 0f && gear > 0;
-        if (!nitroActive)
-        {
-            if (NitroRefillPerSecond > 0f)
-            {
-                NitroAmount = MathF.Min(1f, NitroAmount + (NitroRefillPerSecond * dt));
-            }
-
-            return;
-        }
-
-        NitroAmount = MathF.Max(0f, NitroAmount - (dt / MathF.Max(0.1f, NitroDuration)));
-        if (speedKmh < MaxSpeedKmh * NitroMaxSpeedFactor && AnyWheelGrounded())
+        if (BurnNitro(wanted && engineRunning && gear > 0, dt) && speedKmh < MaxSpeedKmh * NitroMaxSpeedFactor && AnyWheelGrounded())
         {
             body!.AddForce(Transform.Forward * NitroForce);
         }

@@ -60,6 +60,7 @@ public abstract class CarDriveTest : Game.Tests.ads.AdTest
             var hub = new GameObject("MGameController").AddComponent<MGameController>();
             var pools = new GameObject("Pools").Transform;
             hub.trafficDriverPool = Pool(pools, "TrafficDriverPool");
+            hub.bikeTrafficDriverPool = Pool(pools, "BikeTrafficDriverPool");
             hub.policeDriverPool = Pool(pools, "PoliceDriverPool");
             hub.playerCarPool = Pool(pools, "PlayerCarPool");
             var hud = UiFactory.Canvas("HUD").Transform;

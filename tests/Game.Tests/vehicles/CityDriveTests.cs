@@ -27,7 +27,7 @@ public sealed class CityDriveTests : GameTest
 
         // The nearest traffic car with its driver, held while the player steps up to its door.
         var taken = hub.trafficSpawner!.TrafficCars
-            .Where(c => c is { IsPlaced: true } && c.GameObject.ActiveSelf && c.GetComponent<RCCDriveSource>()!.tDriver is not null)
+            .Where(c => c is { IsPlaced: true } && c.GameObject.ActiveSelf && c.GetComponent<RCCDriveSource>() is { tDriver: not null })
             .OrderBy(c => Vector3.Distance(c!.Transform.Position, player.Position)).First()!;
         var car = taken.GetComponent<RCCDriveSource>()!;
         var driver = car.tDriver!;

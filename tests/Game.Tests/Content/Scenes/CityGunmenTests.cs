@@ -56,11 +56,12 @@ public sealed class CityGunmenTests : GameTest
         Runtime.Step(Frame);
         var hub = MGameController.Live!;
 
-        // The traffic cars took their drivers from the pool first, then from the driver templates.
+        // The traffic vehicles took their drivers and riders from the pools first, then from the templates.
         Assert.Equal(global::Content.Templates.PeopleTemplates.Variants, hub.drivers.Count);
         Assert.True(hub.trafficDriverPool!.ChildCount <= CityDriverPools.CarDrivers);
-        Assert.All(hub.trafficSpawner!.TrafficCars, car => Assert.NotNull(car!.GetComponent<Game.vehicles.RCCDriveSource>()!.tDriver));
-        Assert.Equal(CityDriverPools.BikeRiders, hub.bikeTrafficDriverPool!.ChildCount);
+        Assert.All(hub.trafficSpawner!.TrafficCars, car => Assert.NotNull(
+            car!.VehicleType == Kits.Traffic.TrafficVehicleTypes.Bike ? car.GetComponent<Game.vehicles.RMCDriveSource>()!.tDriver : car.GetComponent<Game.vehicles.RCCDriveSource>()!.tDriver));
+        Assert.InRange(hub.bikeTrafficDriverPool!.ChildCount, 0, CityDriverPools.BikeRiders);
         foreach (Transform driver in hub.trafficDriverPool)
         {
             Assert.False(driver.GameObject.ActiveSelf);
