@@ -167,7 +167,8 @@ public static class WeaponSetup
         return go;
     }
 
-    private static GameObject OfferPanel(Transform dialogs)
+    /// <summary>The pick-up offer: a rewarded ad grants the chosen gun's trial and takes the pick-up away.</summary>
+    public static GameObject OfferPanel(Transform dialogs)
     {
         var panel = UiFactory.Image(dialogs, "GunsEnvPanel", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 170f), new Color(0.04f, 0.05f, 0.08f, 0.85f));
         UiFactory.Text(panel.Transform, "Title", "FREE GUN", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(480f, 40f), 30, TextAlignment.TopCenter);
