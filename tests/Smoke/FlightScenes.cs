@@ -47,7 +47,11 @@ public static class FlightScenes
         {
             var go = new GameObject("Pilot");
             GameObject.DontDestroyOnLoad(go);
-            go.AddComponent<Pilot>().jetpack = jetpack;
+            var pilot = go.AddComponent<Pilot>();
+            pilot.jetpack = jetpack;
+
+            // Made now, not mid-flight, so the run's allocation figure shows the flight alone.
+            pilot.layout = CityLayout.Generate();
             GameRuntime.Current.Scenes.Load(MGameController.GameplayScene);
         }
 
@@ -63,7 +67,6 @@ public static class FlightScenes
             switch (step)
             {
                 case 0 when clock > 4.5f:
-                    layout = CityLayout.Generate();
                     vehicle = GameObject.Find(jetpack ? "JetPack 0" : "Helicopter 0");
                     if (vehicle is null)
                     {

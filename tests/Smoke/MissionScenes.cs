@@ -107,6 +107,7 @@ public static class MissionScenes
                     // The intro plays; then across the avenue into the park.
                     if (hub.playerControls?.ActiveSelf == true && WalkTowards(player, new Vector3(-108f, 0f, -112f)))
                     {
+                        Log.Info("Director: across the avenue; hunting the crew.");
                         step = 2;
                     }
 

@@ -20,5 +20,6 @@ public static class Program
         FlightScenes.Register(runtime);
         MissionGuardScene.Register(runtime);
         PoliceScenes.Register(runtime);
+        CarDriveScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -32,6 +32,8 @@ public static class MissionProps
         }
 
         go.Layer = CityLayers.TrafficCars;
+        go.Tag = Game.vehicles.VehicleTags.TrafficCar;
+        Templates.DrivableCars.Equip(go, controller, Templates.DrivableCars.Kind.Player);
         go.AddComponent<StolenCar>();
         var marker = go.AddComponent<MapMarker>();
         marker.Color = TargetCarMarker;

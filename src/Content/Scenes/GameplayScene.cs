@@ -40,8 +40,9 @@ public static class GameplayScene
         .. GameSounds.MusicTracks, .. GameSounds.MapModeMusic,
     ];
 
-    public static void Register(GameRuntime runtime) =>
-        runtime.Scenes.RegisterStaged(MGameController.GameplayScene, _ => Build(), () => Prepare(runtime));
+    /// <summary>Registers the scene; <paramref name="trafficCars"/> sizes the traffic pool (benchmarks fill the roads further).</summary>
+    public static void Register(GameRuntime runtime, int trafficCars = TrafficSetup.PoolSize) =>
+        runtime.Scenes.RegisterStaged(MGameController.GameplayScene, _ => Build(trafficCars), () => Prepare(runtime));
 
     private static Task Prepare(GameRuntime runtime)
     {
@@ -55,7 +56,7 @@ public static class GameplayScene
     /// shapes wake there, and nothing in it needs the rest), its walkable surface baked in the next,
     /// then everything the game runs on.
     /// </summary>
-    private static IEnumerable<Action> Build()
+    private static IEnumerable<Action> Build(int trafficCars)
     {
         (CityLayout Layout, TrafficNetwork Network)? prepared = null;
         CityLayout? layout = null;
@@ -69,10 +70,10 @@ public static class GameplayScene
 
         // The walkable surface is baked from the city's static colliders, so it needs the city and nothing else.
         yield return () => CityNavigation.Add(layout!);
-        yield return () => BuildGame(layout!, prepared?.Network);
+        yield return () => BuildGame(layout!, prepared?.Network, trafficCars);
     }
 
-    private static void BuildGame(CityLayout layout, TrafficNetwork? network)
+    private static void BuildGame(CityLayout layout, TrafficNetwork? network, int trafficCars)
     {
         var hubObject = new GameObject("MGameController");
         var hub = hubObject.AddComponent<MGameController>();
@@ -84,7 +85,8 @@ public static class GameplayScene
         var spawner = new GameObject("MTSTrafficSpawner").AddComponent<MTSTrafficSpawner>();
         spawner.Transform.Position = layout.Place(CityPlaces.CityCentre).Position + new Vector3(0f, 2f, 0f);
         hub.trafficSpawner = spawner;
-        TrafficSetup.Apply(spawner, layout, TrafficSetup.PoolSize, network);
+        spawner.amount = trafficCars;
+        TrafficSetup.Apply(spawner, layout, trafficCars, network);
 
         BuildCameras(hub);
         BuildPools(hub);

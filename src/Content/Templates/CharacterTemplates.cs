@@ -139,8 +139,8 @@ public static class CharacterTemplates
     private static GameObject BuildDriver(string name, CharacterLook look)
     {
         var root = new GameObject(name);
-        var rig = HumanoidRig.Build(root, look.Body);
-        rig.GameObject.GetComponent<Engine.Animation.Animator>()?.SetBool("Drive", true);
+        HumanoidRig.Build(root, look.Body);
+        root.AddComponent<CarDriverPose>();
 
         // Parked until a drive source seats it in the player's car.
         root.SetActive(false);

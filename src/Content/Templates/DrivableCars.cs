@@ -52,6 +52,32 @@ public static class DrivableCars
         return go;
     }
 
+    /// <summary>
+    /// The player's own police car, switched off: its flashing lamps and siren and the HUD's siren button
+    /// show while the player drives it, and the button switches the siren off and on.
+    /// </summary>
+    public static GameObject BuildPlayerPoliceCar(MGameController hub)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var go = new GameObject("PlayerPoliceCar");
+        go.SetActive(false);
+        var controller = CarBuilder.Build(go, CarLook.Police);
+        var source = Equip(go, controller, Kind.MyPolice);
+        source.PoliceSiran = PoliceTemplates.PoliceObjects(go.Transform);
+        if (hub.carController?.Transform.Find(Scenes.CarHud.SirenButtonName) is { } button)
+        {
+            source.siranbtn = button.GameObject;
+            if (button.GetComponent<siranfun>() is { } toggle)
+            {
+                toggle.siran = source.PoliceSiran;
+            }
+        }
+
+        go.Tag = VehicleTags.TrafficCar;
+        go.Layer = CityLayers.TrafficCars;
+        return go;
+    }
+
     /// <summary>Adds the drive source and what it works with to a built car.</summary>
     public static RCCDriveSource Equip(GameObject car, CarController controller, Kind kind)
     {
@@ -59,6 +85,9 @@ public static class DrivableCars
         ArgumentNullException.ThrowIfNull(controller);
         car.AddComponent<ObjectIdentifier>().ID = VehicleObjectIds.Car;
         var seat = car.Transform.Find(CarBuilder.SeatName);
+
+        // The player's character stays on its feet at the car's floor, hidden; the seated driving model shows.
+        var floor = car.Transform.Find(CarBuilder.DriverFloorName) ?? seat;
         if (car.Transform.Find(CarBuilder.DoorName) is { } door)
         {
             var marker = door.GameObject.AddComponent<MoveTowardsLocation>();
@@ -85,7 +114,7 @@ public static class DrivableCars
 
         var source = car.AddComponent<RCCDriveSource>();
         source.m_AnimatorID = CarAnimatorId;
-        source.m_DriverLocation = seat;
+        source.m_DriverLocation = floor;
         source.enterLocation = seat;
         source.trafficDriverLocation = seat;
         source.m_CarController = controller;

@@ -202,7 +202,7 @@ public static class PoliceTemplates
     }
 
     /// <summary>Flashing red and blue lamps over the roof's light bar and the siren.</summary>
-    private static GameObject PoliceObjects(Transform car)
+    internal static GameObject PoliceObjects(Transform car)
     {
         var objects = new GameObject("PoliceObjects");
         objects.Transform.SetParent(car, false);

@@ -9,41 +9,6 @@ namespace Game.vehicles;
 /// <summary>What the jetpack's, the helicopter's and the drone's drive sources do alike.</summary>
 internal static class FlyingVehicles
 {
-    /// <summary>Lets the vehicle's colliders pass through the character (and the character's moves pass through them), or stops it.</summary>
-    public static void IgnoreCharacter(Collider[] vehicleColliders, CharacterLocomotion? locomotion, bool ignore)
-    {
-        if (locomotion is null)
-        {
-            return;
-        }
-
-        var own = locomotion.Colliders;
-        foreach (var mine in vehicleColliders)
-        {
-            if (!mine.IsAlive())
-            {
-                continue;
-            }
-
-            for (var j = 0; j < own.Count; j++)
-            {
-                if (own[j].IsAlive())
-                {
-                    Physics.IgnoreCollision(mine, own[j], ignore);
-                }
-            }
-
-            if (ignore)
-            {
-                locomotion.AddIgnoredCollider(mine);
-            }
-            else
-            {
-                locomotion.RemoveIgnoredCollider(mine);
-            }
-        }
-    }
-
     /// <summary>Holds a spawner's spot: its sphere collider is off while the vehicle keeps it.</summary>
     public static void Reserve(Transform point)
     {

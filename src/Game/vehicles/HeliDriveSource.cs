@@ -153,5 +153,5 @@ public sealed class HeliDriveSource : Behaviour, IHeliDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        FlyingVehicles.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 }

@@ -373,7 +373,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     }
 
     private void IgnoreCharacter(GameObject character, bool ignore) =>
-        FlyingVehicles.IgnoreCharacter(m_IgnoreColliders, character.GetComponent<CharacterLocomotion>(), ignore);
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     private void ReleasePoint()
     {

@@ -75,9 +75,10 @@ public sealed partial class RCCDriveSource
         return MathF.Max(body.Velocity.Length(), (other - collision.RelativeVelocity).Length());
     }
 
+    // No attacker: a person run over is knocked down, not set on the car's driver.
     private void Hurt(GameObject hit, float damage)
     {
         var health = hit.GetComponent<Kits.Character.Health>() ?? hit.GetComponentInParent<Kits.Character.Health>();
-        health?.Damage(damage, hit.Transform.Position, Transform.Forward, 0f, GameObject);
+        health?.Damage(damage, hit.Transform.Position, Transform.Forward, 0f);
     }
 }

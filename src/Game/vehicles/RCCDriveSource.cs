@@ -288,7 +288,12 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
             idleCollider?.SetActive(true);
         }
 
-        StartRoutine(nameof(CheckDistance));
+        // A car switched off under the player (the scene closing) has nothing to check.
+        if (GameObject.ActiveInHierarchy)
+        {
+            StartRoutine(nameof(CheckDistance));
+        }
+
         var hub = MGameController.Live;
         hub?.ActionButton?.SetActive(false);
     }
@@ -730,41 +735,8 @@ public sealed partial class RCCDriveSource : Behaviour, IDriveSource
         rcc_Config.Apply(camera);
     }
 
-    private void IgnoreCharacter(GameObject character, bool ignore)
-    {
-        var locomotion = character.GetComponent<CharacterLocomotion>();
-        if (locomotion is null)
-        {
-            return;
-        }
-
-        var own = locomotion.Colliders;
-        for (var i = 0; i < m_IgnoreColliders.Length; i++)
-        {
-            var mine = m_IgnoreColliders[i];
-            if (!mine.IsAlive())
-            {
-                continue;
-            }
-
-            for (var j = 0; j < own.Count; j++)
-            {
-                if (own[j].IsAlive())
-                {
-                    Physics.IgnoreCollision(mine, own[j], ignore);
-                }
-            }
-
-            if (ignore)
-            {
-                locomotion.AddIgnoredCollider(mine);
-            }
-            else
-            {
-                locomotion.RemoveIgnoredCollider(mine);
-            }
-        }
-    }
+    private void IgnoreCharacter(GameObject character, bool ignore) =>
+        VehicleColliders.IgnoreCharacter(m_IgnoreColliders, character, ignore);
 
     private void SetPlayerInput(bool on)
     {

@@ -14,14 +14,17 @@ namespace Kits.Cars;
 /// </summary>
 public static class CarBuilder
 {
-    /// <summary>The child where a driver sits: a character's root goes here for the seated pose.</summary>
+    /// <summary>The child where a seated driver's root goes for the seated pose: its hips land on the cushion.</summary>
     public const string SeatName = "Seat";
+
+    /// <summary>The child on the car's floor under the seat, where a driver stands to get in and out.</summary>
+    public const string DriverFloorName = "Driver Floor";
 
     /// <summary>The child on the ground beside the driver's door, facing along the car.</summary>
     public const string DoorName = "Driver Door";
 
-    /// <summary>Height of a seated driver's hips above the seat child.</summary>
-    public const float SeatedHipHeight = 0.5f;
+    /// <summary>Height of a seated driver's hips above the seat child (a grown-up's hip height).</summary>
+    public const float SeatedHipHeight = 0.92f;
 
     private static readonly Color Glass = new(0.08f, 0.1f, 0.13f);
     private static readonly Color Trim = new(0.1f, 0.1f, 0.1f);
@@ -90,6 +93,10 @@ public static class CarBuilder
         car.HandbrakeTorque = d.Mass * 3f;
         car.NitroForce = d.Mass * 4f;
         car.EngineSound = audio;
+        var crash = Child(root.Transform, "Crash Sound", Vector3.Zero).GameObject.AddComponent<AudioSource>();
+        crash.PlayOnAwake = false;
+        crash.SpatialBlend = 1f;
+        car.CrashSound = crash;
         car.EngineClipName = audio.Clip?.Name ?? car.EngineClipName;
 
         var lampY = halfH * 0.35f;
@@ -107,10 +114,13 @@ public static class CarBuilder
             car.NitroFlames.Add(flame.GameObject);
         }
 
-        // The driver sits on the left, hips just above the sills, and gets in from the ground beside the door.
+        // The driver sits on the left, the cushion low in the body so the head stays under the roof, and
+        // gets in from the ground beside the door.
         var seatZ = cabinZ + (d.CabinLength * 0.12f);
-        Child(root.Transform, SeatName, new Vector3(-d.Width * 0.22f, halfH + 0.08f - SeatedHipHeight, seatZ));
-        Child(root.Transform, DoorName, new Vector3(-halfW - 0.55f, -halfH - RideHeight, seatZ));
+        var ground = -halfH - RideHeight;
+        Child(root.Transform, SeatName, new Vector3(-d.Width * 0.22f, -(halfH * 0.1f) - SeatedHipHeight, seatZ));
+        Child(root.Transform, DriverFloorName, new Vector3(-d.Width * 0.22f, ground + 0.05f, seatZ));
+        Child(root.Transform, DoorName, new Vector3(-halfW - 0.55f, ground, seatZ));
 
         AddWheels(root, car, d);
         AddExtras(visuals, look.SizeClass, cabinY + (d.CabinHeight * 0.5f), cabinZ);

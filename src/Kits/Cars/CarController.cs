@@ -172,6 +172,9 @@ public sealed class CarController : Behaviour, IVehicleControls
 
     public string CrashClipName { get; set; } = "explosion_small";
 
+    /// <summary>Plays the crash as a one-shot when set, so a bump makes no temporary sound object; otherwise one plays where the car hit.</summary>
+    public AudioSource? CrashSound { get; set; }
+
     /// <summary>Impact speed (m/s) under which a bump neither damages nor sounds.</summary>
     public float CrashMinSpeed { get; set; } = 3f;
 
@@ -434,7 +437,15 @@ public sealed class CarController : Behaviour, IVehicleControls
         Damage += impact - CrashMinSpeed;
         if (AudioClips.Get(CrashClipName) is { } clip)
         {
-            AudioSource.PlayClipAtPoint(clip, collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position, Math.Clamp(impact / 20f, 0.1f, 1f));
+            var volume = Math.Clamp(impact / 20f, 0.1f, 1f);
+            if (CrashSound is { } crash && crash.IsActiveAndEnabled)
+            {
+                crash.PlayOneShot(clip, volume);
+            }
+            else
+            {
+                AudioSource.PlayClipAtPoint(clip, collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position, volume);
+            }
         }
 
         SafeEvent.Raise(ref Crashed, this, impact);

@@ -301,6 +301,32 @@ public sealed class RCCDriveSourceTests : CarDriveTest
     }
 
     [Fact]
+    public void The_players_police_car_shows_its_lamps_siren_and_siren_button_only_while_driven()
+    {
+        Setup();
+        var go = DrivableCars.BuildPlayerPoliceCar(Hub);
+        var source = go.GetComponent<RCCDriveSource>()!;
+        PlaceBesidePlayer(go);
+        go.SetActive(true);
+        Run(0.1f);
+        Assert.False(source.PoliceSiran!.ActiveSelf);
+        Assert.False(source.siranbtn!.ActiveSelf);
+
+        GetIn(source);
+        Assert.True(source.PoliceSiran.ActiveSelf);
+        Assert.True(source.siranbtn.ActiveSelf);
+        Assert.True(source.PoliceSiran.GetComponent<Engine.Audio.AudioSource>()!.IsPlaying);
+
+        // The siren button switches the siren off first.
+        source.siranbtn.GetComponent<siranfun>()!.off();
+        Assert.False(source.PoliceSiran.ActiveSelf);
+
+        GetOut();
+        Assert.False(source.siranbtn.ActiveSelf);
+        Assert.False(source.PoliceSiran.ActiveSelf);
+    }
+
+    [Fact]
     public void A_player_car_left_fifty_metres_behind_goes_into_the_player_car_pool()
     {
         Setup();
@@ -311,6 +337,20 @@ public sealed class RCCDriveSourceTests : CarDriveTest
         Run(2f);
         Assert.False(car.GameObject.ActiveSelf);
         Assert.Same(Hub.playerCarPool, car.Transform.Parent);
+    }
+
+    [Fact]
+    public void Steady_frames_of_driving_allocate_nothing()
+    {
+        Setup();
+        var car = ParkedPlayerCar();
+        GetIn(car);
+        Kits.Input.VirtualInput.SetAxis("Vertical", 1f);
+        Run(2f);
+        Assert.True(car.m_CarController!.Speed > 20f, "the car drives off");
+
+        Assert.Equal(0, TestSupport.Allocations.Least(() => Runtime.RunFor(0.25f, Frame)));
+        Kits.Input.VirtualInput.SetAxis("Vertical", 0f);
     }
 
     private static float UnPauseMark => RCCDriveSource.UnPauseDelay;

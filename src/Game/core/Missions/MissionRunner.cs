@@ -91,6 +91,10 @@ public abstract class MissionRunner : Behaviour
         MissionEvents.UnsubscribeAll(CloseHandler);
         CancelInvoke(nameof(ActivateSkipButton));
 
+        // A mission given up after a death or from the pause dialog leaves no countdown running
+        // on its own, which would later open the out-of-time dialog for a mission that is over.
+        MGameController.Live?.timerObject.OrNull()?.SetActive(false);
+
         // Closed in the middle of its intro (a restart from the pause dialog): the player must not stay held.
         if (inIntro)
         {

@@ -36,7 +36,7 @@ public sealed class OKMission : MissionRunner
                 continue;
             }
 
-            // Placed with its path, and marked when its death counts toward the squad.
+            // Placed with its path; a squad member's death counts through the mission type set below.
             var path = i < wayPoints.Length && wayPoints[i].IsAlive() ? wayPoints[i] : null;
             var enemy = MissionEnemies.Spawn(enemies[i], spawnPoints[i], path);
             enemy.SetActive(true);

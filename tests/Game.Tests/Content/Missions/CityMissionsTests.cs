@@ -97,4 +97,38 @@ public sealed class CityMissionsTests : CityMissionsTest
         Assert.True(dealer.GetComponent<MapMarker>()!.IsActive);
         Assert.Same(dealer.missions[1].GetComponent<CSMission>(), dealer.missions[dealer.Progress].GetComponent<CSMission>());
     }
+
+    [Fact]
+    public void A_stunt_run_plays_from_the_dealer_to_the_mission_passed_dialog_with_a_test_vehicle()
+    {
+        var dealer = MCarStuntsDealer.Live!;
+        var place = Layout.Place(CityPlaces.CarStuntsDealer);
+        PlaceAt(place.Position + (place.Forward * 6f) + (Vector3.Cross(Vector3.UnitY, place.Forward) * 3f));
+        Assert.True(WalkTo(dealer.Transform.Position, stop: () => Hub.currentActiveMisson.Length > 0));
+        Assert.Equal(MCarStuntsDealer.Id, Hub.currentActiveMisson);
+        Assert.True(RunUntil(() => dealer.missions[0].ActiveSelf, 3f));
+        Assert.Equal("Three hoops hang over the west ramps of the stunt park.", Hub.dialogText!.Content);
+        Assert.True(RunUntil(() => Hub.playerControls!.ActiveSelf, 8f));
+
+        // Standing in for a car driven through the hoops: a hoop walked through on foot stays.
+        var runner = dealer.missions[0].GetComponent<CStuntMission>()!;
+        var hoops = runner.capturePointSpawnPoint.Select(p => p.Position).ToArray();
+        var locomotion = Player.GetComponent<Kits.Character.CharacterLocomotion>()!;
+        locomotion.SetPositionAndRotation(hoops[0] - new Vector3(0f, 1f, 0f), Quaternion.Identity);
+        Runtime.RunFor(0.2f);
+        Assert.Equal(0, MGameManager.Instance.stuntCapturePointCount);
+        locomotion.SetPositionAndRotation(place.Position, Quaternion.Identity);
+        Runtime.RunFor(0.2f);
+
+        Hub.isPlayerInCar = true;
+        foreach (var hoop in hoops)
+        {
+            locomotion.SetPositionAndRotation(hoop - new Vector3(0f, 1f, 0f), Quaternion.Identity);
+            Runtime.RunFor(0.2f);
+        }
+
+        Assert.True(Hub.missionCompleteDialog!.ActiveSelf);
+        Hub.isPlayerInCar = false;
+        Assert.Equal(1, PrefsStore.GetInt(SavedKeys.CarStuntsDealerProgress, 0));
+    }
 }

@@ -38,4 +38,23 @@ public sealed class MissionHudTests : MissionTest
         Run(10);
         Assert.Equal(0, map.ShownCount);
     }
+
+    [Fact]
+    public void The_mini_map_and_a_running_mission_allocate_nothing_frame_by_frame()
+    {
+        TakeMission(Stunts);
+        Run(12);
+
+        // The countdown writes a new label string each second; everything else runs free.
+        Controller.timerObject!.SetActive(false);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(60, Frame)));
+
+        // The objective camera's flight too.
+        Controller.missionCompleteDialog!.SetActive(false);
+        Controller.objectCamera!.SetActive(true);
+        Controller.objectCamera.GetComponent<SplineMover>()!.SetPath(Mission(Stunts, 0).GetComponent<CStuntMission>()!.cameraPath);
+        Controller.objectCamera.GetComponent<SplineMover>()!.StartMove();
+        Run(0.5);
+        Assert.Equal(0, Allocations.Least(() => Runtime.Step(30, Frame)));
+    }
 }

@@ -40,6 +40,27 @@ public sealed class RunnerTests : MissionTest
         Assert.False(DialogPanel.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("death")]
+    [InlineData("pause")]
+    public void A_mission_given_up_leaves_no_countdown_that_would_later_say_time_is_up(string end)
+    {
+        TakeMission(Stolen);
+        Run(10);
+        if (end == "death")
+        {
+            Controller.deadDialog!.GetComponent<MDeadDialog>()!.CloseDialog();
+        }
+        else
+        {
+            MPauseDialogRestart();
+        }
+
+        Assert.False(Controller.timerObject!.ActiveSelf);
+        Run(100);
+        Assert.False(Controller.outOfTimeDialog!.ActiveSelf);
+    }
+
     [Fact]
     public void The_stolen_car_runner_shows_its_first_statement_for_its_delay_and_every_later_one_for_three_and_a_half_seconds()
     {
