@@ -71,7 +71,8 @@ public static class ConsumablesHud
         use.description.Color = Color.White;
         use.HeaderText.GameObject.AddComponent<Kits.Localisation.LocalisedText>();
         use.description.GameObject.AddComponent<Kits.Localisation.LocalisedText>();
-        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 1f), new Vector2(-115f, -24f), new Vector2(210f, 56f), 22);
+        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO (V)", new Vector2(0.5f, 1f), new Vector2(-115f, -24f), new Vector2(210f, 56f), 22);
+        watch.GameObject.AddComponent<KeyShortcut>().Key = Key.V;
         watch.OnClick.AddListener(use.watchad);
         var close = UiFactory.Button(panel.Transform, "CloseButton", "CLOSE", new Vector2(0.5f, 1f), new Vector2(115f, -24f), new Vector2(210f, 56f), 22);
         close.OnClick.AddListener(() => panel.GameObject.SetActive(false));

@@ -167,12 +167,15 @@ public static class WeaponSetup
         return go;
     }
 
-    private static GameObject OfferPanel(Transform dialogs)
+    /// <summary>The pick-up offer: a rewarded ad grants the chosen gun's trial and takes the pick-up away.</summary>
+    public static GameObject OfferPanel(Transform dialogs)
     {
         var panel = UiFactory.Image(dialogs, "GunsEnvPanel", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(520f, 170f), new Color(0.04f, 0.05f, 0.08f, 0.85f));
         UiFactory.Text(panel.Transform, "Title", "FREE GUN", new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(480f, 40f), 30, TextAlignment.TopCenter);
         UiFactory.Text(panel.Transform, "Body", "Watch a video to take this gun.", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(480f, 30f), 20, TextAlignment.TopCenter);
-        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO", new Vector2(0.5f, 1f), new Vector2(-110f, -20f), new Vector2(200f, 52f), 22);
+        // The panel leaves the game running (walking away closes it), so the cursor may stay captured: V watches.
+        var watch = UiFactory.Button(panel.Transform, "WatchButton", "WATCH VIDEO (V)", new Vector2(0.5f, 1f), new Vector2(-110f, -20f), new Vector2(200f, 52f), 22);
+        watch.GameObject.AddComponent<Kits.Input.KeyShortcut>().Key = Engine.Input.Key.V;
         var reward = watch.GameObject.AddComponent<WatchVideoReward>();
         watch.OnClick.AddListener(reward.ShowWatchvideo);
         reward.OnRewardEvents.AddListener(() => GunShowroom.Live?.WatchVideoReward());

@@ -68,14 +68,35 @@ public sealed class GunPickupTests : HubTestBase
         Assert.False(panel.ActiveSelf);
     }
 
-    private void Enter()
+    [Fact]
+    public void The_offers_watch_button_pays_the_trial_hides_the_pickup_and_closes_the_offer()
+    {
+        RunStartup();
+        Enter(realPanel: true);
+        WalkIn();
+        Assert.True(panel.ActiveSelf);
+
+        var watch = panel.Transform.Find("WatchButton")!.GetComponent<Engine.UI.Button>()!;
+        Assert.True(watch.Click());
+        Assert.True(Hub.isShowingAd);
+        for (var i = 0; i < 1800 && PrefsStore.GetInt("Sniper_Rifle2", 0) == 0; i++)
+        {
+            Step();
+        }
+
+        Assert.Equal(1, PrefsStore.GetInt("Sniper_Rifle2", 0));
+        Assert.False(panel.ActiveSelf);
+        Assert.False(pickup.GameObject.ActiveSelf);
+    }
+
+    private void Enter(bool realPanel = false)
     {
         Runtime.Scenes.Register(MGameController.GameplayScene, _ =>
         {
             new GameObject("Toast").AddComponent<DemoToast>();
             hub = new GameObject("Controller").AddComponent<MGameController>();
             shop = new GameObject("GunShowroom").AddComponent<GunShowroom>();
-            panel = new GameObject("GunsEnvPanel");
+            panel = realPanel ? global::Content.Scenes.WeaponSetup.OfferPanel(Engine.UI.UiFactory.Canvas("Dialogs").Transform) : new GameObject("GunsEnvPanel");
             panel.SetActive(false);
             hub.GunsEnv_panel = panel;
 
