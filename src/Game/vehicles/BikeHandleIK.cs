@@ -49,8 +49,8 @@ public sealed class BikeHandleIK : Behaviour
         activeIK = false;
         if (animator.IsAlive())
         {
-            Release(animator, AvatarIKGoal.RightHand);
-            Release(animator, AvatarIKGoal.LeftHand);
+            LimbGoals.Release(animator, AvatarIKGoal.RightHand);
+            LimbGoals.Release(animator, AvatarIKGoal.LeftHand);
         }
     }
 
@@ -61,26 +61,7 @@ public sealed class BikeHandleIK : Behaviour
             return;
         }
 
-        Hold(animator, AvatarIKGoal.RightHand, rightHand);
-        Hold(animator, AvatarIKGoal.LeftHand, leftHand);
-    }
-
-    private static void Hold(Animator animator, AvatarIKGoal goal, Transform? grip)
-    {
-        if (!grip.IsAlive())
-        {
-            return;
-        }
-
-        animator.SetIKPositionWeight(goal, 1f);
-        animator.SetIKRotationWeight(goal, 1f);
-        animator.SetIKPosition(goal, grip.Position);
-        animator.SetIKRotation(goal, grip.Rotation);
-    }
-
-    private static void Release(Animator animator, AvatarIKGoal goal)
-    {
-        animator.SetIKPositionWeight(goal, 0f);
-        animator.SetIKRotationWeight(goal, 0f);
+        LimbGoals.Hold(animator, AvatarIKGoal.RightHand, rightHand);
+        LimbGoals.Hold(animator, AvatarIKGoal.LeftHand, leftHand);
     }
 }

@@ -68,31 +68,17 @@ public sealed class MyBiker : Behaviour
             return;
         }
 
-        Goal(a, AvatarIKGoal.RightHand, IKPoints.rightHand);
-        Goal(a, AvatarIKGoal.LeftHand, IKPoints.leftHand);
-        Goal(a, AvatarIKGoal.RightFoot, IKPoints.rightFoot);
+        LimbGoals.Hold(a, AvatarIKGoal.RightHand, IKPoints.rightHand);
+        LimbGoals.Hold(a, AvatarIKGoal.LeftHand, IKPoints.leftHand);
+        LimbGoals.Hold(a, AvatarIKGoal.RightFoot, IKPoints.rightFoot);
         if (speed > -1f && IKPoints.leftFoot.IsAlive() && rmc.IsAlive() && rmc.Speed > 3f)
         {
-            Goal(a, AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
+            LimbGoals.Hold(a, AvatarIKGoal.LeftFoot, IKPoints.leftFoot);
         }
         else
         {
-            a.SetIKPositionWeight(AvatarIKGoal.LeftFoot, 0f);
-            a.SetIKRotationWeight(AvatarIKGoal.LeftFoot, 0f);
+            LimbGoals.Release(a, AvatarIKGoal.LeftFoot);
         }
-    }
-
-    private static void Goal(Animator animator, AvatarIKGoal goal, Transform? point)
-    {
-        if (!point.IsAlive())
-        {
-            return;
-        }
-
-        animator.SetIKPositionWeight(goal, 1f);
-        animator.SetIKRotationWeight(goal, 1f);
-        animator.SetIKPosition(goal, point.Position);
-        animator.SetIKRotation(goal, point.Rotation);
     }
 
     /// <summary>Where the rider's hands and feet go.</summary>
