@@ -34,7 +34,8 @@ public sealed partial class MGameController
     public void InitRedRocketHitPrefab(Vector3 position, Quaternion rotation)
     {
         _ = rotation;
-        var forward = drone_Camera.IsAlive() ? drone_Camera.Transform.Forward : Vector3.UnitZ;
+        var camera = droneCamera.IsAlive() ? droneCamera.Transform : drone_Camera.OrNull()?.Transform;
+        var forward = camera?.Forward ?? Vector3.UnitZ;
         TakeOrMake(hitPrefabObjectPool, redRocketHitPrefab, position, MathUtil.FromEulerDegrees(forward));
         hitFXAudioSource.OrNull()?.Play();
     }
