@@ -24,7 +24,8 @@ public static class ConsumablesHud
         consumables.SetActive(false);
         var use = consumables.AddComponent<GrenadeEquipAndFire>();
         use.Drinkwait = DrinkWait;
-        use.LoadoutText = Button(controls, "GrenadeButton", "GRENADE", -420f, new Color(0.45f, 0.6f, 0.3f), Key.Q, use.Fire);
+        // T throws: Q is the next weapon.
+        use.LoadoutText = Button(controls, "GrenadeButton", "GRENADE", -420f, new Color(0.45f, 0.6f, 0.3f), Key.T, use.Fire);
         use.DrinksText = Button(controls, "DrinkButton", "DRINK", -530f, new Color(0.2f, 0.7f, 1f), Key.X, use.StartDrinkAbility);
         use.Medkit = Button(controls, "MedkitButton", "MEDKIT", -640f, new Color(0.95f, 0.25f, 0.25f), Key.H, use.Heal);
         if (controls.Find("FireButton") is { } fire)
