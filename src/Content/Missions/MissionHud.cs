@@ -89,8 +89,9 @@ public static class MissionHud
 
     private static void BuildMiniMap(MGameController hub, Transform controls)
     {
-        // Top left under the stamina bar: the wanted bar, the police alert and the escape offer hold the top right.
-        var plate = UiFactory.Image(controls, "MiniMap", Vector2.Zero, new Vector2(28f, 60f), new Vector2(180f, 180f), new Color(0.05f, 0.07f, 0.1f, 0.78f), BuiltinSprites.Circle);
+        // Left, under the stamina bar and the characters button: the wanted bar, the police alert and the
+        // escape offer hold the top right.
+        var plate = UiFactory.Image(controls, "MiniMap", Vector2.Zero, new Vector2(28f, 132f), new Vector2(180f, 180f), new Color(0.05f, 0.07f, 0.1f, 0.78f), BuiltinSprites.Circle);
         plate.RaycastTarget = false;
         var rim = UiFactory.Image(plate.Transform, "Rim", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180f, 180f), new Color(1f, 1f, 1f, 0.8f), BuiltinSprites.Ring);
         rim.RaycastTarget = false;
