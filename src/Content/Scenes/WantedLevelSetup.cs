@@ -202,7 +202,8 @@ public static class WantedLevelSetup
         alert.GameObject.SetActive(false);
         controller.alertAnimation = alert.GameObject;
 
-        var offer = UiFactory.Button(controls, "PoliceEscapeButton", "ESCAPE (AD)", new Vector2(1f, 0f), new Vector2(-28f, 118f), new Vector2(200f, 50f), 20);
+        // Left of the vehicles' EXIT button, which sits in the top-right corner while driving or flying.
+        var offer = UiFactory.Button(controls, "PoliceEscapeButton", "ESCAPE (AD)", new Vector2(1f, 0f), new Vector2(-136f, 118f), new Vector2(200f, 50f), 20);
         offer.OnClick.AddListener(escape.RemoveAllPolice);
         offer.GameObject.SetActive(false);
         controller.PoliceEscapeButton = offer.GameObject;
