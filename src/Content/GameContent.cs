@@ -22,6 +22,7 @@ public static class GameContent
         CharacterTemplates.Register(runtime);
         PowerEffects.Register(runtime);
         FlyingVehicleTemplates.Register(runtime);
+        TankTemplates.Register(runtime);
         PowerDoubles.Register(runtime);
         PeopleTemplates.Register(runtime);
         MissionEnemyTemplates.Register(runtime);

@@ -105,7 +105,8 @@ public static class FlightSetup
         button.TargetGraphic = face;
     }
 
-    private static void Face(TouchButton button)
+    /// <summary>Gives an on-screen button the HUD's face and edge.</summary>
+    internal static void Face(TouchButton button)
     {
         if (button.TargetGraphic is Image face)
         {

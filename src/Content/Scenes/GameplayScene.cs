@@ -101,6 +101,7 @@ public static class GameplayScene
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
         FlightSetup.Build(hub, layout);
+        CityTanks.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
         Missions.CityMissions.Add(hub, layout);
         LevelFlowSetup.AddLevels(hub);

@@ -87,7 +87,33 @@ public static class DrivableCars
     {
         ArgumentNullException.ThrowIfNull(car);
         ArgumentNullException.ThrowIfNull(controller);
-        car.AddComponent<ObjectIdentifier>().ID = VehicleObjectIds.Car;
+        var (seat, floor) = AddRideParts(car, VehicleObjectIds.Car);
+        var source = car.AddComponent<RCCDriveSource>();
+        source.m_AnimatorID = CarAnimatorId;
+        source.m_DriverLocation = floor;
+        source.enterLocation = seat;
+        source.trafficDriverLocation = seat;
+        source.m_CarController = controller;
+        source.isTrafficCar = kind == Kind.Traffic;
+        source.isPoliceCar = kind == Kind.Police;
+        source.IsMyPolice = kind == Kind.MyPolice;
+        if (kind == Kind.Traffic)
+        {
+            source.m_SensorBoxCollider = FindSensor(car);
+        }
+
+        return source;
+    }
+
+    /// <summary>
+    /// What every vehicle on the car kit needs to be taken: the identifier the drive ability looks for
+    /// (<paramref name="objectId"/>), the door marker it walks to, the obstacle, the chase-camera framing
+    /// and the player's input (off until driven). Returns the seat and the floor under it.
+    /// </summary>
+    public static (Transform? Seat, Transform? Floor) AddRideParts(GameObject car, int objectId)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        car.AddComponent<ObjectIdentifier>().ID = objectId;
         var seat = car.Transform.Find(CarBuilder.SeatName);
 
         // The player's character stays on its feet at the car's floor, hidden; the seated driving model shows.
@@ -115,22 +141,7 @@ public static class DrivableCars
 
         // The player's input only runs while the player drives the car.
         car.AddComponent<CarPlayerInput>().Enabled = false;
-
-        var source = car.AddComponent<RCCDriveSource>();
-        source.m_AnimatorID = CarAnimatorId;
-        source.m_DriverLocation = floor;
-        source.enterLocation = seat;
-        source.trafficDriverLocation = seat;
-        source.m_CarController = controller;
-        source.isTrafficCar = kind == Kind.Traffic;
-        source.isPoliceCar = kind == Kind.Police;
-        source.IsMyPolice = kind == Kind.MyPolice;
-        if (kind == Kind.Traffic)
-        {
-            source.m_SensorBoxCollider = FindSensor(car);
-        }
-
-        return source;
+        return (seat, floor);
     }
 
     /// <summary>Lets <paramref name="controller"/>'s humanoid get into and out of cars with the ride clips and their events.</summary>

@@ -5,14 +5,14 @@ using Kits.Input;
 namespace Game.vehicles;
 
 /// <summary>
-/// Fires the flying HUD's rocket launcher on each press of the fire button: the on-screen button,
+/// Fires the flying HUD's or the tank's rocket launcher on each press of the fire button: the on-screen button,
 /// the left mouse button or left Ctrl in the window.
 /// </summary>
 public sealed class FlightFireButton : Behaviour
 {
     public const string FireButton = "Fire1";
 
-    public FireRocket? launcher;
+    public RocketLauncher? launcher;
 
     protected override void Update()
     {

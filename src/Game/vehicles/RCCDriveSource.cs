@@ -22,20 +22,11 @@ namespace Game.vehicles;
 /// shows an interstitial on every second entry, and once the player has walked 50 m away hands
 /// the car back to traffic or to the player-car pool.
 /// </summary>
-public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
+public sealed partial class RCCDriveSource : CarKitDriveSource, IDriveSource
 {
     /// <summary>Seconds a traffic car the player heads for stands still before it drives on.</summary>
     public const float UnPauseDelay = 4f;
 
-    private static readonly int s_OpenCloseDoorParameter = Animator.StringToHash("OpenCloseDoor");
-
-    public Animator? m_Animator;
-    public CarController? m_CarController;
-    public CarChaseCamera? m_Camera;
-    public CarCameraSettings? rcc_Config;
-    public GameObject? idleCollider;
-    public string activeScene = "";
-    public Transform? enterLocation;
     public bool IsMyPolice;
     public GameObject? PoliceArea;
     public GameObject? PoliceSiran;
@@ -43,12 +34,7 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
     public GameObject? policelights;
 
     private readonly WaitRealSeconds regonWait = new(5f);
-    private readonly Action onOpenCloseDoor;
     private Action<CarController, Collision>? runOverHandler;
-    private GameObject? doorEventsOn;
-    private CarPlayerInput? playerInput;
-
-    public RCCDriveSource() => onOpenCloseDoor = OpenCloseDoor;
 
     public void GoingForVehicle(GameObject character)
     {
@@ -93,8 +79,7 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
             LeavePoliceList();
         }
 
-        doorEventsOn = character;
-        KitEvents.RegisterEvent(character, CharacterEvents.OnAnimatorOpenCloseDoor, onOpenCloseDoor);
+        ListenForDoor(character);
         IgnoreCharacter(character, true);
     }
 
@@ -168,12 +153,7 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
         ArgumentNullException.ThrowIfNull(character);
         Log.Info($"Car '{GameObject.Name}': the player is out.");
         VehicleTags.LeftOnTheRoad(character, GameObject);
-        if (doorEventsOn is { } registered)
-        {
-            KitEvents.UnregisterEvent(registered.OrNull(), CharacterEvents.OnAnimatorOpenCloseDoor, onOpenCloseDoor);
-            doorEventsOn = null;
-        }
-
+        StopListeningForDoor();
         IgnoreCharacter(character, false);
         if (m_OpenedDoor)
         {
@@ -196,22 +176,9 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
     }
 
     /// <summary>The character's door event: the door opens or shuts; a police car's driver is thrown out as it opens.</summary>
-    public void OpenCloseDoor()
+    public override void OpenCloseDoor()
     {
-        m_OpenedDoor = !m_OpenedDoor;
-        if (MAudioManager.Live is { } audio)
-        {
-            if (m_OpenedDoor)
-            {
-                audio.OpenCarDoorClip();
-            }
-            else
-            {
-                audio.CloseCarDoorClip();
-            }
-        }
-
-        m_Animator.OrNull()?.SetTrigger(s_OpenCloseDoorParameter);
+        base.OpenCloseDoor();
         if (!isTrafficCar && tDriver.IsAlive())
         {
             tDriver.Transform.SetParent(null, true);
@@ -222,48 +189,6 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
 
             tDriver = null;
         }
-    }
-
-    /// <summary>Switches between the walking controls and camera and the car's.</summary>
-    public void EnableDisableVehicle(bool enable)
-    {
-        var hub = MGameController.Live;
-        hub?.playerController?.SetActive(!enable);
-        hub?.carController?.SetActive(enable);
-        CarSceneManager.Current.RegisterPlayerVehicle(enable ? m_CarController : null);
-        CancelInvoke(nameof(DisableCarController));
-        if (enable)
-        {
-            if (hub?.CarDrive is { } model)
-            {
-                model.Transform.SetParent(Transform, true);
-                var seat = enterLocation.OrNull() ?? DriverLocation ?? Transform;
-                model.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
-                model.SetActive(true);
-            }
-
-            if (m_CarController is { } car)
-            {
-                car.StartEngine();
-                car.Enabled = true;
-                car.ExternallyControlled = false;
-            }
-
-            SetPlayerInput(true);
-        }
-        else
-        {
-            SetPlayerInput(false);
-            m_CarController?.KillEngine();
-            if (rigid is { } body && body.Velocity.Length() > ExitFrictionSpeed)
-            {
-                MAudioManager.Live?.PlayExitCarFrictionClip();
-            }
-
-            Invoke(nameof(DisableCarController), ControllerOffDelay);
-        }
-
-        SwitchCameras(enable, hub);
     }
 
     /// <summary>Turns the car's controls over to the player's input.</summary>
@@ -284,14 +209,6 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
         // A car still on its lane rides the lane driver's kinematic body; only a taken car is given to the physics.
         SetKinematic(m_TrafficAI.IsAlive() && m_TrafficAI.Enabled);
         m_TrafficAI.OrNull()?.Resume();
-    }
-
-    public void DisableCarController()
-    {
-        if (m_CarController is { } car && !IsDriven)
-        {
-            car.Enabled = false;
-        }
     }
 
     /// <summary>Every 5 s while the player's police car runs, the police area follows it.</summary>
@@ -344,27 +261,14 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
 
     protected override void Awake()
     {
-        rigid ??= GetComponent<Rigidbody>();
-        m_CarController ??= GetComponent<CarController>();
-        m_Animator ??= GetComponent<Animator>();
-        m_NaveMeshObstacle ??= GetComponent<NavMeshObstacle>();
-        rcc_Config ??= GetComponent<CarCameraSettings>();
-        playerInput = GetComponent<CarPlayerInput>();
         if (isTrafficCar)
         {
             m_TrafficAI ??= GetComponent<TrafficAICar>();
             m_PauseOnPlayer ??= GetComponent<TrafficPauseOnPlayer>();
         }
 
-        if (m_IgnoreColliders.Length == 0)
+        if (!CacheCarParts() || m_CarController is null)
         {
-            m_IgnoreColliders = SolidColliders();
-        }
-
-        if (m_CarController is null)
-        {
-            Log.Error($"Car '{GameObject.Name}' has no car controller; it cannot be driven.");
-            rcc_Config = null;
             return;
         }
 
@@ -409,9 +313,18 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
             m_CarController.BeforeCollision -= runOverHandler;
         }
 
-        if (doorEventsOn is { } registered)
+        base.OnDestroy();
+    }
+
+    // The hub's seated driving model shows in the car while the player drives.
+    protected override void DrivingChanged(bool driving, MGameController? hub)
+    {
+        if (driving && hub?.CarDrive is { } model)
         {
-            KitEvents.UnregisterEvent(registered.OrNull(), CharacterEvents.OnAnimatorOpenCloseDoor, onOpenCloseDoor);
+            model.Transform.SetParent(Transform, true);
+            var seat = enterLocation.OrNull() ?? DriverLocation ?? Transform;
+            model.Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
+            model.SetActive(true);
         }
     }
 
@@ -471,74 +384,6 @@ public sealed partial class RCCDriveSource : VehicleDriveSource, IDriveSource
         }
 
         return driver;
-    }
-
-    private void SwitchCameras(bool enable, MGameController? hub)
-    {
-        var camera = m_Camera.OrNull() ?? hub?.rccCamera.OrNull();
-        if (!m_UseCarCameraController || camera is null)
-        {
-            return;
-        }
-
-        if (hub?.playerCamera.OrNull()?.GetComponent<CameraController>() is { } onFoot)
-        {
-            onFoot.Enabled = !enable;
-        }
-
-        if (enable)
-        {
-            ApplyCameraSettings(onEnable: false);
-            camera.Target = m_CarController;
-            camera.AutoFocus = m_AutoFocus;
-            camera.GameObject.SetActive(true);
-            camera.Snap();
-        }
-        else
-        {
-            camera.Target = null;
-            m_AutoFocus = camera.AutoFocus;
-            camera.AutoFocus = false;
-            camera.GameObject.SetActive(false);
-        }
-    }
-
-    // A car's framing is written when it is switched on and when the player gets in; a car switched on
-    // elsewhere (traffic spawning all the time) leaves the camera of the car being driven alone.
-    private void ApplyCameraSettings(bool onEnable)
-    {
-        var camera = MGameController.Live?.rccCamera.OrNull();
-        if (rcc_Config is null || camera is null || (onEnable && CarSceneManager.Current.PlayerVehicle is not null))
-        {
-            return;
-        }
-
-        rcc_Config.Apply(camera);
-    }
-
-    private void SetPlayerInput(bool on)
-    {
-        if (playerInput is not null)
-        {
-            playerInput.Enabled = on;
-        }
-    }
-
-    private void SetWheels(bool on)
-    {
-        if (m_CarController is null)
-        {
-            return;
-        }
-
-        var wheels = m_CarController.Wheels;
-        for (var i = 0; i < wheels.Count; i++)
-        {
-            if (wheels[i].Collider is { } wheel)
-            {
-                wheel.Enabled = on;
-            }
-        }
     }
 
     partial void LeavePoliceList();

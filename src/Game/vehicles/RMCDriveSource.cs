@@ -73,10 +73,7 @@ public sealed class RMCDriveSource : VehicleDriveSource, IBikeDriveSource
         EnableDisableVehicle(true);
 
         // The stolen-car mission's target may be a bike; unlike a car its runner's parking point is not consulted.
-        if (hub?.currentActiveMisson == MCarStollenDealer.Id && GetComponent<StolenCar>() is { } stolen)
-        {
-            stolen.UpdateStolenCar();
-        }
+        UpdateStolenTarget();
 
         Show(hub?.ActionButton, true);
     }

@@ -159,6 +159,15 @@ public abstract class VehicleDriveSource : Behaviour
         alternatead = !alternatead;
     }
 
+    /// <summary>Getting into the stolen-car mission's target while that mission runs updates the mission.</summary>
+    protected void UpdateStolenTarget()
+    {
+        if (MGameController.Live?.currentActiveMisson == MCarStollenDealer.Id && GetComponent<StolenCar>() is { } stolen)
+        {
+            stolen.UpdateStolenCar();
+        }
+    }
+
     /// <summary>Every collider under the vehicle that is not a trigger, for <see cref="m_IgnoreColliders"/>.</summary>
     protected Collider[] SolidColliders()
     {

@@ -87,7 +87,7 @@ public sealed class FireRocket : RocketLauncher
     }
 
     /// <summary>The fire button: a rocket at the locked target, or where the crosshair points.</summary>
-    public void Fire()
+    public override void Fire()
     {
         if (!firePoint.IsAlive())
         {

@@ -62,7 +62,7 @@ public sealed class FireTankRocket : RocketLauncher
     }
 
     /// <summary>The fire button: a rocket from the launch point along the turret aim.</summary>
-    public void Fire()
+    public override void Fire()
     {
         if (firePoint.IsAlive() && fireRotation.IsAlive())
         {

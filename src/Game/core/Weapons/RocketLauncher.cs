@@ -27,6 +27,9 @@ public abstract class RocketLauncher : Behaviour
     public float range = 100f;
     public LayerMask ignoreMask;
 
+    /// <summary>The fire button: one rocket.</summary>
+    public abstract void Fire();
+
     /// <summary>The aim assist's sphere cast along <see cref="orgionalFireRotation"/>'s forward; false without an anchor or a hit.</summary>
     protected bool CastAimAssist(out RaycastHit hit)
     {
