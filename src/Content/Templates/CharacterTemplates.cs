@@ -107,7 +107,10 @@ public static class CharacterTemplates
         AddDrive(locomotion, car, index++, VehicleObjectIds.Car, VehicleTags.CarLayers);
         AddDrive(locomotion, root.AddComponent<AeroplaneDrive>(), index++, VehicleObjectIds.Plane, VehicleTags.VehicleLayers);
         AddDrive(locomotion, root.AddComponent<BoatDrive>(), index++, VehicleObjectIds.Boat, VehicleTags.VehicleLayers);
-        AddDrive(locomotion, root.AddComponent<TankDrive>(), index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
+        // The tank has no seated model: the character hides under the hatch.
+        var tank = root.AddComponent<TankDrive>();
+        tank.m_DisableMeshRenderers = true;
+        AddDrive(locomotion, tank, index++, VehicleObjectIds.Tank, VehicleTags.VehicleLayers);
         AddDrive(locomotion, RiderHidden(root.AddComponent<BikeDrive>()), index++, VehicleObjectIds.Bike, VehicleTags.VehicleLayers);
         // One straps on a jetpack or climbs into a helicopter at once; while flying the jetpack
         // shows a rider model of its own, so the character hides meanwhile.
