@@ -44,6 +44,8 @@ public sealed class TankWheels : Behaviour
     // Degrees the followed wheel has turned since the tank was built: the track's scroll.
     private float trackRotation;
 
+    private readonly RaycastHit[] hits = new RaycastHit[16];
+
     protected override void Awake()
     {
         collider ??= wheelCollider?.Collider;
@@ -73,7 +75,7 @@ public sealed class TankWheels : Behaviour
 
         var at = crossHair.IsAlive() ? crossHair.ScreenCenter : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
         ray = cam.ScreenPointToRay(at);
-        hitPos = Physics.Raycast(ray.Origin, ray.Direction, out hitInfo, AimRange, ignoreMask.Value)
+        hitPos = NearestOtherHit(out hitInfo)
             ? hitInfo.Point
             : view.Position + (view.Forward * MissDistance);
 
@@ -93,6 +95,30 @@ public sealed class TankWheels : Behaviour
         {
             aim.SetPositionAndRotation(muzzle.Position, muzzle.Rotation);
         }
+    }
+
+    // The chase camera looks over the tank: its own colliders (some on the default layer) never count as the target.
+    private bool NearestOtherHit(out RaycastHit nearest)
+    {
+        nearest = default;
+        var found = false;
+        var count = Physics.RaycastNonAlloc(ray.Origin, ray.Direction, hits, AimRange, ignoreMask.Value);
+        for (var i = 0; i < count; i++)
+        {
+            var hit = hits[i];
+            if (hit.Transform is { } t && t.IsChildOf(Transform))
+            {
+                continue;
+            }
+
+            if (!found || hit.Distance < nearest.Distance)
+            {
+                nearest = hit;
+                found = true;
+            }
+        }
+
+        return found;
     }
 
     private void SpinWheels(float dt)

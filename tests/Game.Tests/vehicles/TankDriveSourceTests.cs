@@ -107,6 +107,14 @@ public sealed class TankDriveSourceTests : CarDriveTest
         Assert.True(wheels.hitPos.Z < wall.Transform.Position.Z);
         AssertPointsAt(barrel, wheels.hitPos);
 
+        // From behind, the ray passes over the tank itself: the wall ahead is the target, not the tank.
+        wall.Transform.SetPositionAndRotation(tank.Transform.Position + new Vector3(0f, 0f, 25f), Quaternion.Identity);
+        view.SetPositionAndRotation(tank.Transform.Position + new Vector3(0f, 1.2f, -8f), MathUtil.FromEulerDegrees(2f, 0f, 0f));
+        Physics.SyncTransforms();
+        wheels.AimTurret();
+        Assert.InRange(wheels.hitPos.Z, wall.Transform.Position.Z - 1f, wall.Transform.Position.Z);
+        AssertPointsAt(barrel, wheels.hitPos);
+
         // The rocket launcher's aim rides the barrel.
         Assert.Equal(barrel.Forward, Hub.orgionalFireRotation!.Forward);
     }
