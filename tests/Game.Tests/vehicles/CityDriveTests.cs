@@ -6,7 +6,6 @@ using Game.vehicles;
 using Kits.Cars;
 using Kits.Character;
 using Kits.Input;
-using Kits.Traffic;
 
 namespace Game.Tests.vehicles;
 
