@@ -1,5 +1,3 @@
-using BenchmarkDotNet.Running;
-
 namespace Game.Bench;
 
 public static class Program
@@ -23,7 +21,7 @@ public static class Program
         }
 
         // A benchmark that fails to build or throws makes the run fail, so CI notices.
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        var summaries = BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return summaries.Any(s => s.HasCriticalValidationErrors || s.Reports.Any(r => !r.Success)) ? 1 : 0;
 #endif
     }

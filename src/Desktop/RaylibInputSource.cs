@@ -1,7 +1,6 @@
 using System.Text;
 using Engine.Input;
 using Raylib_cs;
-using MouseButton = Engine.Input.MouseButton;
 
 namespace Desktop;
 

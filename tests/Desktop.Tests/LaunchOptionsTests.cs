@@ -1,5 +1,3 @@
-using Desktop;
-
 namespace Desktop.Tests;
 
 public sealed class LaunchOptionsTests

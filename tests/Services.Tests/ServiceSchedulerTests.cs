@@ -1,4 +1,3 @@
-using Engine.Core;
 using Services.Ads;
 
 namespace Services.Tests;

@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using Engine.Logging;
-using Services;
-using Services.Ads;
 using Services.Config;
 using Services.Platform;
 

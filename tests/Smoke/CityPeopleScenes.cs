@@ -3,7 +3,6 @@ using Content.City;
 using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
-using Engine.Physics;
 using Game.vehicles;
 using Game.world;
 

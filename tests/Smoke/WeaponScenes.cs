@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Content.Templates;
 using Engine.Core;
-using Engine.Rendering;
 using Game.core;
 using Game.world;
 using Kits.Character;

@@ -3,7 +3,6 @@ using Content.City;
 using Content.Templates;
 using Engine.Core;
 using Game.core;
-using Game.world;
 
 namespace Content.Missions;
 

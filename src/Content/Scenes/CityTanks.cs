@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Content.Templates;
 using Engine.Core;
-using Engine.Physics;
 using Engine.UI;
 using Game.core;
 using Game.vehicles;

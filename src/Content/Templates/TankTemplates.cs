@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Engine.Core;
 using Engine.Rendering;
-using Game.core;
 using Game.vehicles;
 using Kits.Cars;
 using static Kits.Vehicles.VehicleParts;

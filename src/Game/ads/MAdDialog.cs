@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.Rendering;
 using Engine.UI;
 using Game.core;
 

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Logging;
-using Game.core;
 using Game.frontend;
 using Services;
 using Services.Ads.Mediation;

@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Storage;
 using Game.ads;
 
 namespace Game.core;

@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Input;
 using Engine.Storage;
 using Game.ads;
-using Game.core;
 using Game.frontend;
 
 namespace Game.core;

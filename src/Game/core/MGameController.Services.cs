@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;

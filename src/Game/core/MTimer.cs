@@ -1,6 +1,5 @@
 using Engine.Audio;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 using Kits.Tweening;
 

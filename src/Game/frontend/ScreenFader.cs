@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.Rendering;
 using Engine.UI;
 
 namespace Game.frontend;

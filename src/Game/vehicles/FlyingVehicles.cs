@@ -1,8 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.Physics;
 using Game.core;
-using Kits.Character;
 
 namespace Game.vehicles;
 

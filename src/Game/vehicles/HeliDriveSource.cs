@@ -4,7 +4,6 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using Game.core;
-using Kits.Character;
 using Kits.Flight;
 
 namespace Game.vehicles;

@@ -1,6 +1,4 @@
-using Engine.Core;
 using Engine.Physics;
-using Game.core;
 using Kits.Cars;
 
 namespace Game.vehicles;

@@ -1,16 +1,12 @@
 using System.Collections;
-using Engine.Animation;
 using Engine.Core;
 using Engine.Logging;
-using Engine.Navigation;
 using Engine.Physics;
 using Game.ads;
 using Game.core;
 using Game.world;
 using Kits.Cars;
-using Kits.Character;
 using Kits.Traffic;
-using KitEvents = Kits.Character.EventHandler;
 
 namespace Game.vehicles;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Engine.Core;
-using Engine.Logging;
 using Engine.Navigation;
 using Engine.Physics;
 using Game.ads;

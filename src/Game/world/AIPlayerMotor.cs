@@ -5,7 +5,6 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Navigation;
 using Engine.Physics;
-using Game.core;
 using Kits.Character;
 
 namespace Game.world;

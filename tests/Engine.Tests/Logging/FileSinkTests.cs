@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.Tests.Storage;
 
 namespace Engine.Tests.Logging;
 

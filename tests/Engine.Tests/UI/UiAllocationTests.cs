@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Input;
 using Engine.Rendering;
-using Engine.Tests.Rendering;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

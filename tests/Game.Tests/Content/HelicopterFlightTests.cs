@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Engine.Core;
 using Game.core;
-using Game.vehicles;
 using Kits.Character;
 using Kits.Input;
 

@@ -1,4 +1,3 @@
-using Content.Scenes;
 using Engine.Core;
 using Engine.UI;
 using Game.core;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Content.City;
 using Engine.Core;
-using Game.core;
 
 namespace Game.Tests.Content;
 

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Storage;
 using Game.ads;
 using Game.core;

@@ -1,7 +1,4 @@
-using Engine.Core;
-using Game.ads;
 using Services;
-using Services.Ads;
 using Services.Config;
 
 namespace Game.Tests.ads;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.ads;
-using Services.Platform;
 using Services.RemoteConfig;
 
 namespace Game.Tests.ads;

@@ -7,7 +7,6 @@ using Engine.Physics;
 using Engine.UI;
 using Game.core;
 using Game.vehicles;
-using Game.world;
 using Kits.Character;
 using KitEvents = Kits.Character.EventHandler;
 

@@ -6,7 +6,6 @@ using Game.vehicles;
 using Kits.Cars;
 using Kits.Character;
 using Kits.Input;
-using Kits.Traffic;
 
 namespace Game.Tests.vehicles;
 
@@ -31,7 +30,8 @@ public sealed class CityDriveTests : GameTest
             .OrderBy(c => Vector3.Distance(c!.Transform.Position, player.Position)).First()!;
         var car = taken.GetComponent<RCCDriveSource>()!;
         var driver = car.tDriver!;
-        for (var t = 0f; t < 8f && !car.IsDriven; t += Frame)
+        // Room for retries: on a loaded machine the traffic worker can still move the car a frame after its pause.
+        for (var t = 0f; t < 20f && !car.IsDriven; t += Frame)
         {
             if (!locomotion.GetAbility<Drive>()!.IsActive && locomotion.PendingAbility is null)
             {

@@ -3,7 +3,6 @@ using Content.Templates;
 using Engine.Core;
 using Engine.UI;
 using Game.core;
-using Game.vehicles;
 using Kits.Flight;
 using Kits.Input;
 

@@ -2,9 +2,7 @@ using System.Numerics;
 using Content.Templates;
 using Engine.Core;
 using Engine.Physics;
-using Game.core;
 using Game.vehicles;
-using Kits.Character;
 
 namespace Game.Tests.vehicles;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Game.core;
-using Game.vehicles;
 using Kits.Character;
 
 namespace Game.Tests.vehicles;

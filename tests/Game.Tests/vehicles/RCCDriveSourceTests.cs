@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.Templates;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Physics;
 using Game.core;
 using Game.vehicles;
 using Game.world;

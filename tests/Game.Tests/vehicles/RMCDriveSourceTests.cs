@@ -7,8 +7,6 @@ using Game.vehicles;
 using Game.Tests.world;
 using Game.world;
 using Kits.Bikes;
-using Kits.Character;
-using Kits.Traffic;
 
 namespace Game.Tests.vehicles;
 

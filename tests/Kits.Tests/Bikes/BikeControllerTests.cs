@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
-using Kits.Bikes;
 
 namespace Kits.Tests.Bikes;
 

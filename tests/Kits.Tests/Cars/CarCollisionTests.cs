@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Physics;
-using Kits.Cars;
 
 namespace Kits.Tests.Cars;
 

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Kits.Character;
-using Kits.Character.Humanoid;
 
 namespace Kits.Tests.Character;
 

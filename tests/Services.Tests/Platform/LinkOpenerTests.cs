@@ -1,5 +1,4 @@
 using System.ComponentModel;
-using Services.Platform;
 
 namespace Services.Tests.Platform;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using Engine.Core;
-using Engine.UI;
 using Kits.Localisation;
 using Kits.Paths;
 

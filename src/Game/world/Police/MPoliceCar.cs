@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Engine.Animation;
 using Engine.Audio;
 using Engine.Core;
 using Engine.Navigation;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Content.City;
 using Content.Scenes;
 using Engine.Navigation;
-using Engine.Core;
 using Game.core;
 using Game.Tests.Content.City;
 

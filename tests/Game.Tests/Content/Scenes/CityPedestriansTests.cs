@@ -5,7 +5,6 @@ using Game.core;
 using Game.world;
 using Kits.Character;
 using Kits.Traffic;
-using TestSupport;
 
 namespace Game.Tests.Content.Scenes;
 

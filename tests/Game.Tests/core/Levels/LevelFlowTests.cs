@@ -1,4 +1,3 @@
-using System.Numerics;
 using Content.Missions;
 using Content.Scenes;
 using Engine.Core;

@@ -1,6 +1,5 @@
 using Engine.Core;
 using Engine.Storage;
-using Game.ads;
 using Game.core;
 using Game.Tests.ads;
 

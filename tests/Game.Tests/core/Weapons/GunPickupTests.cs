@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Storage;
-using Game.ads;
 using Game.core;
 using Game.frontend;
 using Game.Tests.ads;

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Physics;
 using Engine.UI;
-using Game.core;
 using Game.world;
 using Kits.Cars;
 using Kits.Character;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Game.ads;
 using Game.core;
 using Game.Tests.ads;
 using Game.world;
