@@ -11,7 +11,7 @@ namespace Content.Missions;
 /// <summary>
 /// The HUD pieces missions use: the dialog panel as a dark bar along the bottom with the statement and
 /// the skip button in it (the objective camera's flight and the countdown stay in view above it), the
-/// objective camera on its path mover, and the round mini-map at the top right.
+/// objective camera on its path mover, and the round mini-map on the left under the stamina bar.
 /// </summary>
 public static class MissionHud
 {
