@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Game.world;
 
 namespace Game.Tests.world.Spawners;
@@ -125,10 +126,17 @@ public sealed class WorldSpawnerTests : SpawnerTest
         Assert.Equal(3, Hub.jetPackCarPool!.ChildCount);
         Assert.All(jets.Where(j => j != order[2]), j => Assert.False(j.ActiveSelf));
 
-        // With the count back down, the next scan fills up to the cap again.
+        // A listed jetpack destroyed meanwhile leaves the list and the count too.
+        EngineObject.Destroy(order[2]);
+        Runtime.Step(Frame);
+        spawner.Cull();
+        Assert.Empty(spawner.Spawned);
+        Assert.Equal(0, Hub.spawnedJetPacks);
+
+        // With the count back down, the next scan places every jetpack left in the pool.
         spawner.Scan();
-        Assert.Equal(4, Hub.spawnedJetPacks);
-        Assert.Equal(4, spawner.Spawned.Distinct().Count());
+        Assert.Equal(3, Hub.spawnedJetPacks);
+        Assert.Equal(3, spawner.Spawned.Distinct().Count());
     }
 
     [Fact]
