@@ -28,7 +28,8 @@ public sealed class FireTankRocket : RocketLauncher
             return;
         }
 
-        cam = hub.drone_Camera;
+        // The tank is driven with the car camera; the marker follows whichever camera is live.
+        cam = hub.Camera_Car;
         fireRotation = hub.fireRotation;
         enemyIdicator = hub.enemyIdicator;
         orgionalFireRotation = hub.orgionalFireRotation;
