@@ -80,6 +80,9 @@ public static class TankTemplates
         source.m_CarController = controller;
         source.tankWheels = look;
         source.firingPoint = muzzle;
+
+        // A lock aims this far over the target's centre: into a car's doors, not over its roof.
+        source.threshold = 0.3f;
         source.tankIcon = Icon(go.Transform);
 
         go.Tag = VehicleTags.TrafficCar;

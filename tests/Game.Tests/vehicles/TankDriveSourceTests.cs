@@ -166,7 +166,7 @@ public sealed class TankDriveSourceTests : CarDriveTest
     }
 
     [Fact]
-    public void The_turret_lock_marker_sits_on_the_car_where_the_car_camera_sees_it()
+    public void The_turret_lock_marks_the_car_where_the_car_camera_sees_it_and_aims_the_rocket_into_it()
     {
         Setup(hub =>
         {
@@ -174,7 +174,10 @@ public sealed class TankDriveSourceTests : CarDriveTest
             var drone = new GameObject("DroneCamera").AddComponent<Camera>();
             drone.Transform.SetPositionAndRotation(new Vector3(200f, 60f, -200f), MathUtil.FromEulerDegrees(30f, -45f, 0f));
             hub.drone_Camera = drone;
+
+            // The scene's aim anchors stand wherever they were built, away from the tank.
             hub.fireRotation = new GameObject("FireRotation").Transform;
+            hub.fireRotation.Position = new Vector3(40f, 0f, -30f);
             hub.orgionalFireRotation = new GameObject("OrgionalFireRotation").Transform;
             var marker = UiFactory.Image(hub.playerControls!.Transform.Parent!, "EnemyIndicator", Vector2.Zero, Vector2.Zero, new Vector2(64f, 64f), Color.White);
             marker.GameObject.SetActive(false);
@@ -194,6 +197,11 @@ public sealed class TankDriveSourceTests : CarDriveTest
         Assert.True(marker.GameObject.ActiveSelf, "the turret did not lock on the car");
         var seen = Hub.Camera_Car!.WorldToScreenPoint(car.Transform.Position);
         Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), marker.ScreenCenter) < 4f, $"the marker is at {marker.ScreenCenter}, the car camera sees the car at {seen}");
+
+        // A rocket leaving the muzzle along the locked aim flies into the car.
+        var aim = Hub.fireRotation!;
+        Assert.True(Physics.Raycast(tank.firingPoint!.Position, aim.Forward, out var hit, 200f), "the locked aim points at nothing");
+        Assert.Same(car.Transform, hit.Transform);
     }
 
     private static GameObject[] Hud(TankDriveSource tank) => [tank.fireButton!, tank.fireButton2!, tank.cursor!];
