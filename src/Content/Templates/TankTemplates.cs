@@ -64,7 +64,7 @@ public static class TankTemplates
         look.Enabled = false;
         look.wheelCollider = controller.Wheels.Count > 2 ? controller.Wheels[2] : null;
         look.collider = look.wheelCollider?.Collider;
-        look.ignoreMask = LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water);
+        look.ignoreMask = CityLayers.WithoutSpawnPoints(LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water));
         BuildHull(go.Transform, look);
         var muzzle = BuildTurret(go.Transform, look);
 
