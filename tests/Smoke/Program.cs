@@ -22,5 +22,6 @@ public static class Program
         PoliceScenes.Register(runtime);
         CarDriveScenes.Register(runtime);
         CityBikeScenes.Register(runtime);
+        WorldSpawnScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }
