@@ -19,6 +19,21 @@ public static class CityTanks
     public const string FireButton2Name = "TankFireButton2";
     public const string CursorName = "TankCrosshair";
 
+    /// <summary>A tank from the template at <paramref name="position"/>, wired to the hub's turret HUD (built on first use).</summary>
+    public static TankDriveSource? Place(MGameController hub, Vector3 position, float heading)
+    {
+        ArgumentNullException.ThrowIfNull(hub);
+        var tank = GameRuntime.Current.Templates.Instantiate(TankTemplates.Tank, position, MathUtil.FromEulerDegrees(0f, heading, 0f));
+        if (tank?.GetComponent<TankDriveSource>() is not { } source)
+        {
+            return null;
+        }
+
+        Wire(hub, source);
+        tank.SetActive(true);
+        return source;
+    }
+
     /// <summary>Points the tank at the turret HUD under the car controls, building it the first time.</summary>
     public static void Wire(MGameController hub, TankDriveSource source)
     {

@@ -6,7 +6,7 @@ namespace Game.world;
 
 /// <summary>
 /// Puts the jetpack pool's jetpacks on free spawn points near the player, up to four at a time.
-/// Jetpacks carry no pooler, so this spawner counts one fewer for each jetpack it culls.
+/// Jetpacks carry no pooler, so this spawner counts one fewer for each jetpack that leaves its list.
 /// </summary>
 public sealed class JetPackSpawner : WorldSpawner
 {
@@ -27,5 +27,5 @@ public sealed class JetPackSpawner : WorldSpawner
     protected override void Reserve(GameObject placed, Transform point) =>
         placed.GetComponent<JetPackDriveSource>()?.ReservePoint(point);
 
-    protected override void Culled(MGameController hub) => MPooler.Lower(ref hub.spawnedJetPacks);
+    protected override void LeftList(MGameController hub) => MPooler.Lower(ref hub.spawnedJetPacks);
 }

@@ -56,8 +56,8 @@ public abstract class WorldSpawner : Behaviour
     {
     }
 
-    /// <summary>An object was culled back to the pool.</summary>
-    protected virtual void Culled(MGameController hub)
+    /// <summary>An object left the list: culled back to the pool, or destroyed meanwhile.</summary>
+    protected virtual void LeftList(MGameController hub)
     {
     }
 
@@ -125,6 +125,7 @@ public abstract class WorldSpawner : Behaviour
             var placed = spawned[i];
             if (!placed.IsAlive())
             {
+                LeftList(hub);
                 continue;
             }
 
@@ -136,7 +137,7 @@ public abstract class WorldSpawner : Behaviour
                 }
 
                 placed.SetActive(false);
-                Culled(hub);
+                LeftList(hub);
                 continue;
             }
 
