@@ -31,34 +31,17 @@ public static class TankScenes
         director.AddComponent<Director>();
     });
 
-    private sealed class Director : Behaviour
+    private sealed class Director : GameplayDirector
     {
-        private readonly ScriptedCharacterInput input = new();
-        private float clock;
         private float drivingSince;
-        private int step;
+        private int step = 1;
         private TankDriveSource? tank;
 
-        protected override void Start() => GameRuntime.Current.Scenes.Load(MGameController.GameplayScene);
-
-        protected override void Update()
+        protected override void Direct(MGameController hub, Transform player)
         {
-            var hub = MGameController.Live;
-            if (hub is null || !hub.player.IsAlive())
-            {
-                return;
-            }
-
-            clock += Time.DeltaTime;
-            var player = hub.player;
+            var clock = Clock;
             switch (step)
             {
-                case 0 when clock > 1f:
-                    CutsceneManager.instance.OrNull()?.SkipMethod();
-                    player.GetComponent<Game.core.Health>()!.Invincible = true;
-                    player.GetComponent<PlayerInput>()!.Source = input;
-                    step = 1;
-                    break;
                 case 1 when clock > 3f:
                     tank = PlaceTankAndCar(hub, player.Position);
                     step = tank is null ? 1 : 2;
@@ -69,11 +52,11 @@ public static class TankScenes
                     step = 3;
                     break;
                 case 3:
-                    input.Press(InputNames.Action);
+                    Input.Press(InputNames.Action);
                     step = 4;
                     break;
                 case 4:
-                    input.Release(InputNames.Action);
+                    Input.Release(InputNames.Action);
                     step = 5;
                     break;
                 case 5 when tank!.IsDriven:
