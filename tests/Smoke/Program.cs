@@ -23,5 +23,6 @@ public static class Program
         CarDriveScenes.Register(runtime);
         CityBikeScenes.Register(runtime);
         TankScenes.Register(runtime);
+        WorldSpawnScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -67,9 +67,8 @@ public static class TankTemplates
         look.Enabled = false;
         look.wheelCollider = controller.Wheels.Count > 2 ? controller.Wheels[2] : null;
         look.collider = look.wheelCollider?.Collider;
-        // The police spawn points are invisible spheres along the streets: never a target.
-        look.ignoreMask = LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water)
-            .Without(Scenes.WantedLevelSetup.SpawnPointLayer);
+        // Spawn points are invisible spheres along the streets: never a target.
+        look.ignoreMask = CityLayers.WithoutSpawnPoints(LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water));
         BuildHull(go.Transform, look);
         var muzzle = BuildTurret(go.Transform, look);
 
