@@ -31,34 +31,17 @@ public static class TankScenes
         director.AddComponent<Director>();
     });
 
-    private sealed class Director : Behaviour
+    private sealed class Director : GameplayDirector
     {
-        private readonly ScriptedCharacterInput input = new();
-        private float clock;
         private float drivingSince;
-        private int step;
+        private int step = 1;
         private TankDriveSource? tank;
 
-        protected override void Start() => GameRuntime.Current.Scenes.Load(MGameController.GameplayScene);
-
-        protected override void Update()
+        protected override void Direct(MGameController hub, Transform player)
         {
-            var hub = MGameController.Live;
-            if (hub is null || !hub.player.IsAlive())
-            {
-                return;
-            }
-
-            clock += Time.DeltaTime;
-            var player = hub.player;
+            var clock = Clock;
             switch (step)
             {
-                case 0 when clock > 1f:
-                    CutsceneManager.instance.OrNull()?.SkipMethod();
-                    player.GetComponent<Game.core.Health>()!.Invincible = true;
-                    player.GetComponent<PlayerInput>()!.Source = input;
-                    step = 1;
-                    break;
                 case 1 when clock > 3f:
                     tank = PlaceTankAndCar(hub, player.Position);
                     step = tank is null ? 1 : 2;
@@ -69,11 +52,11 @@ public static class TankScenes
                     step = 3;
                     break;
                 case 3:
-                    input.Press(InputNames.Action);
+                    Input.Press(InputNames.Action);
                     step = 4;
                     break;
                 case 4:
-                    input.Release(InputNames.Action);
+                    Input.Release(InputNames.Action);
                     step = 5;
                     break;
                 case 5 when tank!.IsDriven:
@@ -103,13 +86,11 @@ public static class TankScenes
             var start = lane.Points[0];
             var along = Vector3.Normalize(lane.Points[^1] - start);
             var tank = CityTanks.Place(hub, start + new Vector3(0f, TankTemplates.StandHeight, 0f), MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg);
-            if (hub.Mycars.Count > 0 && hub.Mycars[0] is { } car)
-            {
-                // Turned a little, so the car shows its side to the turret.
-                var heading = MathUtil.LookRotation(Vector3.Transform(along, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)), Vector3.UnitY);
-                car.SetActive(true);
-                car.Transform.SetPositionAndRotation(start + (along * CarAhead) + new Vector3(0f, 0.7f, 0f), heading);
-            }
+            // A car of its own, which no spawner sends back to a pool; turned a little, so it shows its side to the turret.
+            var car = DrivableCars.BuildPlayerCar(0);
+            var heading = MathUtil.LookRotation(Vector3.Transform(along, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)), Vector3.UnitY);
+            car.Transform.SetPositionAndRotation(start + (along * CarAhead) + new Vector3(0f, 0.7f, 0f), heading);
+            car.SetActive(true);
 
             Log.Info($"Tank director: the tank stands at {start}, the car {CarAhead} m ahead.");
             return tank;

@@ -10,13 +10,16 @@ namespace TestSupport;
 
 /// <summary>
 /// The loaded gameplay scene with the player driving a tank down the longest avenue, gas held, firing a
-/// rocket every <see cref="FramesPerShot"/> frames: rockets in flight, hits on the road and the traffic,
+/// rocket every <see cref="ShotInterval"/> seconds of game time: rockets in flight, hits on the road and the traffic,
 /// and the pooled muzzle flashes and hit effects. The player gets in the way a player does (the walk to
-/// the hatch, the climb-in, the chase camera). The allocation test and the frame benchmark share it.
+/// the hatch, the climb-in, the chase camera). No police come. The allocation test and the frame benchmark share it.
 /// </summary>
 public sealed class TankFiring
 {
-    /// <summary>Frames between shots: a rocket every half second, so shots in flight and effects overlap.</summary>
+    /// <summary>Game seconds between shots: rockets in flight and effects overlap, and the pools keep up.</summary>
+    public const float ShotInterval = 0.5f;
+
+    /// <summary>Frames between shots at full speed.</summary>
     public const int FramesPerShot = 30;
 
     public const float Frame = 1f / 60f;
@@ -27,7 +30,7 @@ public sealed class TankFiring
     private readonly GameRuntime runtime;
     private readonly Vector3 start;
     private readonly Quaternion heading;
-    private int frame;
+    private double nextShot;
 
     private TankFiring(GameRuntime runtime, TankDriveSource tank, Vector3 start, Quaternion heading)
     {
@@ -52,6 +55,16 @@ public sealed class TankFiring
         var hub = MGameController.Live ?? throw new InvalidOperationException("The gameplay scene is not loaded.");
         var player = hub.player ?? throw new InvalidOperationException("The gameplay scene has no player.");
         player.GetComponent<Game.core.Health>()!.Invincible = true;
+
+        // The people the rockets kill raise the wanted level, but no band releases police: the chase has
+        // its own benchmark, and its units coming in are not the tank's steady frame.
+        if (Game.world.PoliceWantedLevelController.Live is { } police)
+        {
+            foreach (var band in police.progressConfigurations)
+            {
+                band.invokedFrequency = 0;
+            }
+        }
         var locomotion = player.GetComponent<CharacterLocomotion>()!;
 
         var (start, heading) = Avenue.LongestLaneStart();
@@ -61,22 +74,7 @@ public sealed class TankFiring
             ?? throw new InvalidOperationException("The scene has no tank template.");
         runtime.Step(5, Frame);
 
-        var door = tank.Transform.Find(Kits.Cars.CarBuilder.DoorName)!;
-        locomotion.SetPositionAndRotation(door.Position + new Vector3(0f, 0.05f, 0f), MathUtil.LookRotation(tank.Transform.Right, Vector3.UnitY));
-        runtime.Step(5, Frame);
-        VirtualInput.PressButton(InputNames.Action);
-        runtime.Step(2, Frame);
-        VirtualInput.ReleaseButton(InputNames.Action);
-        for (var i = 0; i < 600 && !tank.IsDriven; i++)
-        {
-            runtime.Step(Frame);
-        }
-
-        if (!tank.IsDriven)
-        {
-            throw new InvalidOperationException("The player never got into the tank.");
-        }
-
+        Boarding.GetIn(runtime, locomotion, tank);
         VirtualInput.SetAxis("Vertical", 1f);
         return new TankFiring(runtime, tank, start, heading);
     }
@@ -84,6 +82,7 @@ public sealed class TankFiring
     /// <summary>Puts the tank back at the avenue's start, rolling, for the next stretch.</summary>
     public void Restart()
     {
+
         var body = Tank.rigid!;
         body.Position = start + new Vector3(0f, Content.Templates.TankTemplates.StandHeight, 0f);
         body.Rotation = heading;
@@ -92,15 +91,20 @@ public sealed class TankFiring
         runtime.Step(1, Frame);
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames, pressing fire for one frame every <see cref="FramesPerShot"/>.</summary>
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames, pressing fire for one frame whenever <see cref="ShotInterval"/>
+    /// of game time has passed since the last shot (the slow motion of an ad break slows the shots too, as a
+    /// player's would be: pressing faster than the pools refill grows them, which is not the steady frame).
+    /// </summary>
     public void Run(int frames)
     {
         for (var i = 0; i < frames; i++)
         {
-            var press = frame % FramesPerShot == 0;
+            var press = runtime.Clock.TimeAsDouble >= nextShot;
             if (press)
             {
                 VirtualInput.PressButton(FlightFireButton.FireButton);
+                nextShot = runtime.Clock.TimeAsDouble + ShotInterval;
                 Shots++;
             }
 
@@ -109,8 +113,6 @@ public sealed class TankFiring
             {
                 VirtualInput.ReleaseButton(FlightFireButton.FireButton);
             }
-
-            frame++;
         }
     }
 

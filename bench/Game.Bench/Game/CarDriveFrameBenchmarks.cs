@@ -46,23 +46,7 @@ public class CarDriveFrameBenchmarks
         runtime.Step(30, Frame);
 
         car = hub.Mycars[0].GetComponent<RCCDriveSource>()!;
-        var door = car.Transform.Find(Kits.Cars.CarBuilder.DoorName)!;
-        var locomotion = hub.player.GetComponent<CharacterLocomotion>()!;
-        locomotion.SetPositionAndRotation(door.Position + new Vector3(0f, 0.05f, 0f), MathUtil.LookRotation(car.Transform.Right, Vector3.UnitY));
-        runtime.Step(5, Frame);
-        VirtualInput.PressButton(InputNames.Action);
-        runtime.Step(2, Frame);
-        VirtualInput.ReleaseButton(InputNames.Action);
-        for (var i = 0; i < 600 && !car.IsDriven; i++)
-        {
-            runtime.Step(Frame);
-        }
-
-        if (!car.IsDriven)
-        {
-            throw new InvalidOperationException("The player never got into the car.");
-        }
-
+        Boarding.GetIn(runtime, hub.player.GetComponent<CharacterLocomotion>()!, car);
         VirtualInput.SetAxis("Vertical", 1f);
 
         // Warm up the drive: pools, hooks and compiled code in place before anything is measured.

@@ -8,10 +8,11 @@ namespace Game.Bench.Game;
 /// <summary>
 /// Frames of the gameplay scene while the player drives a tank down an avenue with the gas held and
 /// fires a rocket every half second: rockets in flight, their hits on the road and the traffic, and the
-/// pooled flashes and explosions, beside the scene's traffic and pedestrians. Each iteration puts the tank
+/// pooled flashes and explosions, beside the scene's traffic and pedestrians (no police come). Each iteration puts the tank
 /// back at the avenue's start, rolling (not measured), and measures the frames that follow.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [InvocationCount(1)]
 public class TankFiringFrameBenchmarks
 {

@@ -27,6 +27,11 @@ public sealed partial class MaxAdManager
 
     protected override void OnDisable()
     {
+        if (holdingForAd)
+        {
+            GiveTheGameBack();
+        }
+
         if (subscribedPause)
         {
             Application.Paused -= OnApplicationPause;

@@ -13,7 +13,7 @@ namespace Game.core;
 /// </summary>
 /// <remarks>
 /// Both routines put the time scale back to 1 while they run, but only when nobody else holds it:
-/// a pause, a dialog or an ad break keeps the scale it set (see <see cref="TimeScaleHeldElsewhere"/>).
+/// a pause, a dialog, an ad break or a full-screen ad keeps the scale it set (see <see cref="TimeScaleHeldElsewhere"/>).
 /// </remarks>
 public sealed class StaminaController : Behaviour
 {
@@ -52,7 +52,8 @@ public sealed class StaminaController : Behaviour
     public static bool TimeScaleHeldElsewhere() =>
         MPauseDialog.pasuebool
         || MDeadDialog.deadbool
-        || MathF.Abs(Time.TimeScale - loadingdisable.SlowTimeScale) < 1e-4f;
+        || MathF.Abs(Time.TimeScale - loadingdisable.SlowTimeScale) < 1e-4f
+        || MaxAdManager.HoldsTheGame;
 
     protected override void Awake() => Instance = this;
 

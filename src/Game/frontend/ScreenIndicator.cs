@@ -117,7 +117,12 @@ public sealed class ScreenIndicator : Behaviour
         if (distanceText is not null && metres != shownMetres)
         {
             shownMetres = metres;
-            distanceText.Content = metres.ToString(CultureInfo.InvariantCulture) + "m";
+
+            // Written in place: the distance changes many times a second while the player moves.
+            Span<char> label = stackalloc char[16];
+            metres.TryFormat(label, out var digits, default, CultureInfo.InvariantCulture);
+            label[digits] = 'm';
+            distanceText.SetContent(label[..(digits + 1)]);
         }
     }
 

@@ -63,14 +63,16 @@ public sealed class AdBreakTests : HubTestBase
         Assert.Equal(0f, AudioListener.Volume);
         Assert.False(HudTakesPresses());
 
+        // The game is given back to the ad, which holds it still until it closes.
         Run(loadingdisable.RealSeconds + 0.1);
         Assert.False(Overlay.ActiveSelf);
-        Assert.Equal((1f, 1f), (Time.TimeScale, AudioListener.Volume));
+        Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
         Assert.True(Hub.isShowingAd);
         Assert.Equal(AdFormat.Interstitial, Services.AdStage.Current?.Format);
 
         Run(Settings.Mediation.Simulator.Formats.Interstitial.CountdownSeconds + 0.5);
         Assert.Null(Services.AdStage.Current);
+        Assert.Equal((1f, 1f), (Time.TimeScale, AudioListener.Volume));
         Assert.True(HudTakesPresses(), UiPress.LastFailure);
     }
 
@@ -177,13 +179,19 @@ public sealed class AdBreakTests : HubTestBase
 
         Run(loadingdisable.RealSeconds);
         Assert.False(Overlay.ActiveSelf);
-        Assert.Equal((expectedScale, 1f), (Time.TimeScale, AudioListener.Volume));
         if (condition is "no fill" or "no hub" or "closed early")
         {
+            Assert.Equal((expectedScale, 1f), (Time.TimeScale, AudioListener.Volume));
             Assert.Null(Services.AdStage.Current);
+        }
+        else
+        {
+            // An ad came: it holds the game still until it closes.
+            Assert.Equal((0f, 0f), (Time.TimeScale, AudioListener.Volume));
         }
 
         Run(Settings.Mediation.Simulator.Formats.Interstitial.CountdownSeconds + 0.5);
+        Assert.Equal((expectedScale, 1f), (Time.TimeScale, AudioListener.Volume));
         Assert.True(HudTakesPresses(), UiPress.LastFailure);
     }
 

@@ -99,6 +99,27 @@ public sealed class HudServicesTests : GameTest
         Assert.Equal("37m", label.Content);
         Assert.False(marker.IsOnScreen);
 
+        // Walking up to the target, the distance changes every few frames without allocating.
+        void WalkOn()
+        {
+            player.Transform.Position += new Vector3(0f, 0f, 0.25f);
+            Runtime.Step(Frame);
+        }
+
+        for (var i = 0; i < 8; i++)
+        {
+            WalkOn();
+        }
+
+        Assert.Equal("35m", label.Content);
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 8; i++)
+            {
+                WalkOn();
+            }
+        }));
+
         EngineObject.Destroy(target);
         Runtime.Step(2, Frame);
         Assert.False(marker.IsAlive);

@@ -62,7 +62,8 @@ public sealed class CarMissionsTests : CityMissionsTest
         Assert.True(WalkTo(dealer.Transform.Position, stop: () => Hub.currentActiveMisson.Length > 0));
         Assert.Equal(id, Hub.currentActiveMisson);
         Assert.True(RunUntil(() => !Hub.playerControls!.ActiveSelf, 4f));
-        Assert.True(RunUntil(() => Hub.playerControls!.ActiveSelf, 14f), "the intro never ended");
+        // An ad break may fall in the intro: the game holds still behind its interstitial.
+        Assert.True(RunUntil(() => Hub.playerControls!.ActiveSelf, 20f), "the intro never ended");
     }
 
     // Fast travel to the car's door, then in with the action key as a player would.

@@ -75,7 +75,8 @@ public sealed class CityMissionsTests : CityMissionsTest
         Assert.False(Hub.playerControls!.ActiveSelf);
         Assert.True(Hub.objectCamera!.ActiveSelf);
         Assert.Equal("A client wants the black sedan parked in the south-west lots.", Hub.dialogText!.Content);
-        Assert.True(RunUntil(() => Hub.playerControls.ActiveSelf, 12f));
+        // An ad break may fall in the intro: the game holds still behind its interstitial.
+        Assert.True(RunUntil(() => Hub.playerControls.ActiveSelf, 18f));
         Assert.False(dealer.GetComponent<MapMarker>()!.IsActive);
 
         // Standing in for the car drive source: the player gets into the target car and drives it to the bay.

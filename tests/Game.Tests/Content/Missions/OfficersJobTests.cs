@@ -46,8 +46,9 @@ public sealed class OfficersJobTests : CityMissionsTest
         TakeTheJob();
         var squad = Dealer.missions[0].GetComponent<OKMission>()!.placed.ToArray();
 
-        // Nobody goes to the park; the countdown runs out and the out-of-time dialog opens.
-        Assert.True(RunUntil(() => Hub.outOfTimeDialog!.ActiveSelf, 215f, frame: 1f / 20f));
+        // Nobody goes to the park; the countdown runs out and the out-of-time dialog opens. The
+        // countdown stands still behind each timed ad break's interstitial.
+        Assert.True(RunUntil(() => Hub.outOfTimeDialog!.ActiveSelf, 245f, frame: 1f / 20f));
         Assert.False(MGameController.isPlayerdied);
         Runtime.RunFor(1.2f);
         Press(Hub.outOfTimeDialog!, "GIVE UP");
