@@ -33,20 +33,26 @@ public sealed class WorldSpawningWalkTests : GameTest
         var east = south + new Vector3(420f, 0f, 0f);
         Vector3[] route = [start, south, east, east + new Vector3(0f, 0f, 220f)];
         var known = spawners.ToDictionary(s => s, s => new HashSet<GameObject>(s.Spawned));
-        int ahead = 0, behind = 0, culled = 0, walked = 0;
+        int ahead = 0, behind = 0, culled = 0;
+        var walked = 0f;
         for (var leg = 1; leg < route.Length; leg++)
         {
             var from = route[leg - 1];
             var to = route[leg];
             var direction = Vector3.Normalize(Flat(to - from));
             var length = Flat(to - from).Length();
-            for (var d = 0f; d < length; d += Pace * StepSeconds)
+            for (var d = 0f; d < length;)
             {
                 var at = from + (direction * d);
                 at.Y = layout.WalkableHeightAt(at.X, at.Z) ?? CityLayout.StreetY;
                 locomotion.SetPositionAndRotation(at, MathUtil.LookRotation(direction, Vector3.UnitY));
+
+                // On the game's clock: an ad break's interstitial holds the game still, and the walk with it.
+                var before = Runtime.Clock.Time;
                 Runtime.RunFor(StepSeconds, Frame);
-                walked++;
+                var moved = Pace * (Runtime.Clock.Time - before);
+                d += moved;
+                walked += moved;
 
                 foreach (var spawner in spawners)
                 {
@@ -87,7 +93,7 @@ public sealed class WorldSpawningWalkTests : GameTest
             }
         }
 
-        Assert.True(walked * Pace * StepSeconds > 1000f);
+        Assert.True(walked > 1000f, $"walked only {walked} m");
         Assert.True(ahead >= 3, $"only {ahead} vehicles were placed ahead of the player ({behind} behind)");
         Assert.True(culled >= 3, $"only {culled} vehicles were culled behind the player");
 
