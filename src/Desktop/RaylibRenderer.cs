@@ -11,7 +11,7 @@ namespace Desktop;
 /// Draws each frame in the window: every enabled camera in depth order (clear, then the shapes it can
 /// see, lit by the sun with ambient light and fog), then the screen overlay. What is drawn is decided
 /// headless (<see cref="StaticBatches"/>, <see cref="DrawList"/>); this class uploads and draws it:
-/// one call per merged static mesh in view and one instanced call per primitive and pattern for the rest.
+/// one call per merged static mesh in view and one instanced call per primitive, pattern and detail level for the rest.
 /// Buffers are made once and grown when needed; a steady frame allocates nothing.
 /// </summary>
 internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposable
@@ -21,8 +21,11 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
     private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
 
-    // One buffer set per primitive and pattern: refilling a buffer a queued draw still reads would stall the rasteriser.
-    private readonly PrimitiveBuffers[] primitives = new PrimitiveBuffers[PrimitiveCount * DrawList.PatternCount];
+    private static readonly int LevelCount = Enum.GetValues<DetailLevel>().Length;
+
+    // One buffer set per primitive, pattern and level: refilling a buffer a queued draw still reads would stall the rasteriser.
+    // Flat-sided primitives look the same at every level and have only the full one.
+    private readonly PrimitiveBuffers?[] primitives = new PrimitiveBuffers?[PrimitiveCount * DrawList.PatternCount * LevelCount];
     private readonly List<Camera> cameras = new(8);
     private readonly DrawList drawList = new();
     private readonly RaylibUiDrawer ui = new();
@@ -45,7 +48,12 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         effects = new RaylibEffectsPass();
         for (var i = 0; i < primitives.Length; i++)
         {
-            primitives[i] = new PrimitiveBuffers(PrimitiveMeshes.Get((Primitive)(i / DrawList.PatternCount)));
+            var primitive = (Primitive)(i / (DrawList.PatternCount * LevelCount));
+            var level = (DetailLevel)(i % LevelCount);
+            if (level == DetailLevel.Full || PrimitiveMeshes.IsRound(primitive))
+            {
+                primitives[i] = new PrimitiveBuffers(PrimitiveMeshes.Get(primitive, level));
+            }
         }
     }
 
@@ -108,7 +116,7 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         disposed = true;
         foreach (var buffers in primitives)
         {
-            buffers.Dispose();
+            buffers?.Dispose();
         }
 
         foreach (var buffers in batchBuffers)
@@ -222,12 +230,15 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
         {
             for (var pattern = 0; pattern < DrawList.PatternCount; pattern++)
             {
-                var instances = drawList.Instances((Primitive)p, (ProceduralTexture)pattern);
-                if (instances.Length > 0)
+                for (var level = 0; level < LevelCount; level++)
                 {
-                    SetPattern((ProceduralTexture)pattern, merged: false);
-                    primitives[(p * DrawList.PatternCount) + pattern].Draw(instances);
-                    DrawCalls++;
+                    var instances = drawList.Instances((Primitive)p, (ProceduralTexture)pattern, (DetailLevel)level);
+                    if (instances.Length > 0 && primitives[(((p * DrawList.PatternCount) + pattern) * LevelCount) + level] is { } buffers)
+                    {
+                        SetPattern((ProceduralTexture)pattern, merged: false);
+                        buffers.Draw(instances);
+                        DrawCalls++;
+                    }
                 }
             }
         }

@@ -44,11 +44,9 @@ public static class CarDriveScenes
         director.AddComponent<Director>().Plan = plan;
     });
 
-    private sealed class Director : Behaviour
+    private sealed class Director : GameplayDirector
     {
-        private readonly ScriptedCharacterInput input = new();
-        private float clock;
-        private int step;
+        private int step = 1;
         private GameObject? car;
         private TrafficAICar? held;
         private Lane? avenue;
@@ -56,26 +54,11 @@ public static class CarDriveScenes
 
         public Plan Plan { get; set; }
 
-        protected override void Start() => GameRuntime.Current.Scenes.Load(MGameController.GameplayScene);
-
-        protected override void Update()
+        protected override void Direct(MGameController hub, Transform player)
         {
-            var hub = MGameController.Live;
-            if (hub is null || !hub.player.IsAlive())
-            {
-                return;
-            }
-
-            clock += Time.DeltaTime;
-            var player = hub.player;
+            var clock = Clock;
             switch (step)
             {
-                case 0 when clock > 1f:
-                    CutsceneManager.instance.OrNull()?.SkipMethod();
-                    player.GetComponent<Game.core.Health>()!.Invincible = true;
-                    player.GetComponent<PlayerInput>()!.Source = input;
-                    step = 1;
-                    break;
                 case 1 when clock > 3f:
                     car = Plan switch
                     {
@@ -90,12 +73,12 @@ public static class CarDriveScenes
                     step = 3;
                     break;
                 case 3:
-                    input.Press(InputNames.Action);
+                    Input.Press(InputNames.Action);
                     Log.Info($"Car director: the player heads for '{car!.Name}' at {clock:0.0} s.");
                     step = 4;
                     break;
                 case 4:
-                    input.Release(InputNames.Action);
+                    Input.Release(InputNames.Action);
                     step = 5;
                     break;
                 case 5 when hub.isPlayerInCar:

@@ -27,11 +27,11 @@ public sealed class Scenario
     /// <summary>The services <see cref="WithServices"/> installed.</summary>
     public GameServices Services => services ?? throw new InvalidOperationException("This scenario has no services; add them with WithServices.");
 
-    /// <summary>A fresh engine with the log off, as a benchmark or a timing run starts.</summary>
+    /// <summary>A fresh engine with the log off, as a benchmark or a timing run starts; worker threads on, as in the window.</summary>
     public static Scenario Start(int seed)
     {
         Log.SetSinks();
-        return new Scenario(new GameRuntime(seed));
+        return new Scenario(new GameRuntime(seed) { WorkerThreads = true });
     }
 
     /// <summary>The engine a test fixture made; its log and process state stay the fixture's.</summary>

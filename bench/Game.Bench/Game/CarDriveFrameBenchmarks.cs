@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content.City;
 using Content.Scenes;
 using Engine.Core;
 using Engine.Storage;
@@ -42,28 +41,12 @@ public class CarDriveFrameBenchmarks
         runtime.Step(300, Frame);
 
         var hub = MGameController.Live!;
-        (start, heading) = AvenueStart();
+        (start, heading) = Avenue.LongestLaneStart();
         hub.player!.GetComponent<CharacterLocomotion>()!.SetPositionAndRotation(start + new Vector3(0f, 0.1f, 0f), heading);
         runtime.Step(30, Frame);
 
         car = hub.Mycars[0].GetComponent<RCCDriveSource>()!;
-        var door = car.Transform.Find(Kits.Cars.CarBuilder.DoorName)!;
-        var locomotion = hub.player.GetComponent<CharacterLocomotion>()!;
-        locomotion.SetPositionAndRotation(door.Position + new Vector3(0f, 0.05f, 0f), MathUtil.LookRotation(car.Transform.Right, Vector3.UnitY));
-        runtime.Step(5, Frame);
-        VirtualInput.PressButton(InputNames.Action);
-        runtime.Step(2, Frame);
-        VirtualInput.ReleaseButton(InputNames.Action);
-        for (var i = 0; i < 600 && !car.IsDriven; i++)
-        {
-            runtime.Step(Frame);
-        }
-
-        if (!car.IsDriven)
-        {
-            throw new InvalidOperationException("The player never got into the car.");
-        }
-
+        Boarding.GetIn(runtime, hub.player.GetComponent<CharacterLocomotion>()!, car);
         VirtualInput.SetAxis("Vertical", 1f);
 
         // Warm up the drive: pools, hooks and compiled code in place before anything is measured.
@@ -99,16 +82,5 @@ public class CarDriveFrameBenchmarks
         {
             runtime.Step(Frame);
         }
-    }
-
-    // The start of the longest car lane of an avenue, facing along it.
-    private static (Vector3 Start, Quaternion Heading) AvenueStart()
-    {
-        var layout = CityLayout.Generate();
-        var avenues = layout.Streets.Where(s => s.Kind == StreetKind.Avenue).Select(s => s.Id).ToHashSet();
-        var lane = layout.LanesOf(LaneKind.Car).Where(l => avenues.Contains(l.StreetId) && !l.IsConnector)
-            .OrderByDescending(l => Vector3.Distance(l.Points[0], l.Points[^1])).First();
-        var direction = Vector3.Normalize(lane.Points[^1] - lane.Points[0]);
-        return (lane.Points[0], MathUtil.LookRotation(direction, Vector3.UnitY));
     }
 }

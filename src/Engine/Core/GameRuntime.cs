@@ -61,6 +61,13 @@ public sealed partial class GameRuntime : IDisposable
 
     public IFrameRenderer? Renderer { get; set; }
 
+    /// <summary>
+    /// Whether game code may hand work to a thread of its own (the traffic worker). Off by default:
+    /// that work then runs inline at its hand-over point in the frame, so a seeded headless run or
+    /// test replays frame for frame on any machine; the windowed host turns it on.
+    /// </summary>
+    public bool WorkerThreads { get; set; }
+
     /// <summary>True from the start of <see cref="Step(float)"/> until it returns.</summary>
     public bool InFrame { get; private set; }
 

@@ -4,36 +4,42 @@ using Engine.Core;
 namespace Engine.Rendering;
 
 /// <summary>
-/// What one camera draws this frame: the merged static meshes in view, nearest first, and every other
-/// shape in view as an instance of its primitive, so the backend draws each primitive and pattern in one call.
-/// Buffers grow to the largest frame seen and are reused, so a steady frame allocates nothing.
+/// What one camera draws this frame: the merged static meshes in view, grouped by pattern and nearest
+/// first, and every other shape in view as an instance of its primitive, so the backend draws each
+/// primitive, pattern and detail level in one call. Round shapes, merged or not, take a coarser level
+/// where that stays within <see cref="CoarsePixels"/> of the full mesh. Buffers grow to the largest
+/// frame seen and are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
 {
-    /// <summary>A merged mesh draws a coarser level when that moves no edge by more than this many pixels.</summary>
+    /// <summary>A shape draws a coarser level when that moves no edge by more than this many pixels.</summary>
     public const float CoarsePixels = 0.5f;
 
     private static readonly int PrimitiveCount = Enum.GetValues<Primitive>().Length;
+
+    private static readonly int LevelCount = Enum.GetValues<DetailLevel>().Length;
 
     /// <summary>Number of patterns, for <see cref="Instances"/>.</summary>
     public static readonly int PatternCount = Enum.GetValues<ProceduralTexture>().Length;
 
     private readonly InstanceList[] instances;
     private StaticBatch[] batches = new StaticBatch[64];
-    private float[] batchDistances = new float[64];
+    private long[] batchKeys = new long[64];
     private DetailLevel[] batchDetail = new DetailLevel[64];
     private int batchCount;
+    private Vector3 eye;
+    private float pixelsPerRadian;
 
     public DrawList()
     {
-        instances = new InstanceList[PrimitiveCount * PatternCount];
+        instances = new InstanceList[PrimitiveCount * PatternCount * LevelCount];
         for (var i = 0; i < instances.Length; i++)
         {
             instances[i] = new InstanceList();
         }
     }
 
-    /// <summary>The merged meshes to draw, nearest first.</summary>
+    /// <summary>The merged meshes to draw, grouped by pattern and nearest first within each.</summary>
     public ReadOnlySpan<StaticBatch> Batches => batches.AsSpan(0, batchCount);
 
     /// <summary>For each of <see cref="Batches"/>, the coarsest level that is close enough to the full mesh from here.</summary>
@@ -45,13 +51,13 @@ public sealed class DrawList
     /// <summary>Merged meshes and single shapes the camera could not see.</summary>
     public int Culled { get; private set; }
 
-    /// <summary>The instances of <paramref name="primitive"/> painted with <paramref name="pattern"/> to draw.</summary>
-    public ReadOnlySpan<InstanceData> Instances(Primitive primitive, ProceduralTexture pattern) => List(primitive, pattern).AsSpan();
+    /// <summary>The instances of <paramref name="primitive"/> painted with <paramref name="pattern"/> to draw with its mesh at <paramref name="level"/>.</summary>
+    public ReadOnlySpan<InstanceData> Instances(Primitive primitive, ProceduralTexture pattern, DetailLevel level) => List(primitive, pattern, level).AsSpan();
 
     /// <summary>The renderers behind <see cref="Instances"/>, in the same order.</summary>
-    public ReadOnlySpan<MeshRenderer> InstanceRenderers(Primitive primitive, ProceduralTexture pattern) => List(primitive, pattern).Renderers;
+    public ReadOnlySpan<MeshRenderer> InstanceRenderers(Primitive primitive, ProceduralTexture pattern, DetailLevel level) => List(primitive, pattern, level).Renderers;
 
-    /// <summary>Calls the backend makes for this list: one per merged mesh and one per primitive and pattern with instances.</summary>
+    /// <summary>Calls the backend makes for this list: one per merged mesh and one per primitive, pattern and level with instances.</summary>
     public int DrawCalls
     {
         get
@@ -89,6 +95,8 @@ public sealed class DrawList
     public void Collect(in Frustum frustum, Vector3 eye, LayerMask mask, float pixelsPerRadian, StaticBatches batchesOf, ReadOnlySpan<MeshRenderer?> renderers)
     {
         Clear();
+        this.eye = eye;
+        this.pixelsPerRadian = pixelsPerRadian;
         foreach (var batch in batchesOf.Batches)
         {
             if (batch.IsEmpty || (batch.Layers.Value & mask.Value) == 0)
@@ -116,11 +124,13 @@ public sealed class DrawList
             AddBatch(batch, Vector3.DistanceSquared(Vector3.Clamp(eye, batch.BoundsMin, batch.BoundsMax), eye));
         }
 
-        // Nearest first, so the depth test rejects hidden pixels before they are shaded.
-        Array.Sort(batchDistances, batches, 0, batchCount);
+        // Grouped by pattern, so the backend changes programs once per pattern, and nearest first within
+        // each, so the depth test rejects most hidden pixels before they are shaded.
+        Array.Sort(batchKeys, batches, 0, batchCount);
         for (var i = 0; i < batchCount; i++)
         {
-            batchDetail[i] = Detail(batches[i], MathF.Sqrt(batchDistances[i]), pixelsPerRadian);
+            var distanceSquared = BitConverter.Int32BitsToSingle((int)(batchKeys[i] & uint.MaxValue));
+            batchDetail[i] = Detail(batches[i], MathF.Sqrt(distanceSquared), pixelsPerRadian);
         }
 
         foreach (var renderer in renderers)
@@ -137,15 +147,9 @@ public sealed class DrawList
     /// <summary>The coarsest level of <paramref name="batch"/> whose error spans at most <see cref="CoarsePixels"/> at <paramref name="distance"/>.</summary>
     public static DetailLevel Detail(StaticBatch batch, float distance, float pixelsPerRadian)
     {
-        if (pixelsPerRadian <= 0f)
-        {
-            return DetailLevel.Full;
-        }
-
         for (var level = DetailLevel.Coarse; level > DetailLevel.Full; level--)
         {
-            var error = batch.Error(level);
-            if (error > 0f && error * pixelsPerRadian <= CoarsePixels * distance)
+            if (CloseEnough(batch.Error(level), distance, pixelsPerRadian))
             {
                 return level;
             }
@@ -153,6 +157,24 @@ public sealed class DrawList
 
         return DetailLevel.Full;
     }
+
+    // The coarsest level of one shape of this extent (its bounds' largest side) that stays close enough at this distance.
+    private static DetailLevel Detail(Primitive primitive, float extent, float distance, float pixelsPerRadian)
+    {
+        for (var level = DetailLevel.Coarse; level > DetailLevel.Full; level--)
+        {
+            if (CloseEnough(PrimitiveMeshes.Error(primitive, level) * extent, distance, pixelsPerRadian))
+            {
+                return level;
+            }
+        }
+
+        return DetailLevel.Full;
+    }
+
+    // A pixels-per-radian of 0 (or less) asks for full meshes everywhere.
+    private static bool CloseEnough(float error, float distance, float pixelsPerRadian) =>
+        pixelsPerRadian > 0f && error > 0f && error * pixelsPerRadian <= CoarsePixels * distance;
 
     public void Clear()
     {
@@ -183,22 +205,32 @@ public sealed class DrawList
             return;
         }
 
-        List(primitive, InstanceData.PatternOf(renderer)).Add(renderer, InstanceData.Of(renderer, model));
+        var level = DetailLevel.Full;
+        if (PrimitiveMeshes.IsRound(primitive))
+        {
+            var size = max - min;
+            var distance = Vector3.Distance(Vector3.Clamp(eye, min, max), eye);
+            level = Detail(primitive, MathF.Max(size.X, MathF.Max(size.Y, size.Z)), distance, pixelsPerRadian);
+        }
+
+        List(primitive, InstanceData.PatternOf(renderer), level).Add(renderer, InstanceData.Of(renderer, model));
     }
 
-    private InstanceList List(Primitive primitive, ProceduralTexture pattern) => instances[((int)primitive * PatternCount) + (int)pattern];
+    private InstanceList List(Primitive primitive, ProceduralTexture pattern, DetailLevel level) =>
+        instances[((((int)primitive * PatternCount) + (int)pattern) * LevelCount) + ((uint)level < (uint)LevelCount ? (int)level : 0)];
 
     private void AddBatch(StaticBatch batch, float distanceSquared)
     {
         if (batchCount == batches.Length)
         {
             Array.Resize(ref batches, batches.Length * 2);
-            Array.Resize(ref batchDistances, batchDistances.Length * 2);
+            Array.Resize(ref batchKeys, batchKeys.Length * 2);
             Array.Resize(ref batchDetail, batchDetail.Length * 2);
         }
 
+        // A non-negative float's bits order like the float, so one integer sorts by pattern, then distance.
         batches[batchCount] = batch;
-        batchDistances[batchCount] = distanceSquared;
+        batchKeys[batchCount] = ((long)batch.Pattern << 32) | (uint)BitConverter.SingleToInt32Bits(distanceSquared);
         batchCount++;
     }
 

@@ -24,8 +24,24 @@ public sealed partial class MTSTrafficSpawner
     // Bumped on every start and stop, so a worker from before a disable ends even after the spawner is enabled again.
     private volatile int workerGeneration;
 
+    // The inline worker's own clock and fixed-step accumulator, which a thread keeps in its loop.
+    private bool workerInline;
+    private double inlineClock;
+    private long inlineAccumulator;
+
     private void StartWorker()
     {
+        if (workerInline)
+        {
+            // As a new thread would: its own clock from zero.
+            close = false;
+            ++workerGeneration;
+            nextActionTimeDouble = 0d;
+            inlineClock = 0d;
+            inlineAccumulator = 0;
+            return;
+        }
+
         var previous = threads.Length > 0 ? threads[0] : null;
         close = false;
         var generation = ++workerGeneration;
@@ -103,6 +119,24 @@ public sealed partial class MTSTrafficSpawner
 
             Interlocked.Exchange(ref workerAllocated, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
             Interlocked.Add(ref workerFramesDone, frames);
+        }
+    }
+
+    /// <summary>Main thread, without worker threads: the pass a worker would run for this frame, run here and now.</summary>
+    private void RunInlinePass(float deltaTime)
+    {
+        if (close)
+        {
+            return;
+        }
+
+        try
+        {
+            WorkerPass(mainView, workerGeneration, Math.Max(0f, deltaTime), 1, ref inlineClock, ref inlineAccumulator);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Traffic worker: {e.Message}\n{e.StackTrace}");
         }
     }
 

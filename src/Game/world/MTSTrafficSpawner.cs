@@ -16,7 +16,9 @@ namespace Game.world;
 /// placement to the main thread with a blocking post, and only the main thread touches the scene or changes the
 /// far counters. The worker steps on the engine's scaled game time, which the main thread hands it once a frame with
 /// a copy of everything the spawn decisions read, so a pause stops the traffic and slow motion slows it in both modes.
-/// Without a worker the main thread does the same work itself.
+/// Without a worker the main thread does the same work itself. Where the engine runs no worker threads (headless runs
+/// and tests) the worker's pass runs inline at the frame's hand-over, so the traffic a seed gives is the same on every
+/// run and machine.
 /// </remarks>
 public sealed partial class MTSTrafficSpawner : Behaviour
 {
@@ -150,6 +152,9 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     /// <summary>How long traffic cars wait upside down before they are put back, from the last spawner initialised.</summary>
     public static float RespawnUpSideDownTime => mainInstance.IsAlive() ? mainInstance.respawnUpSideDownTime : 2f;
 
+    /// <summary>True when the worker's passes run on the main thread at each frame's hand-over rather than on a thread.</summary>
+    public bool IsWorkerInline => workerInline && threadsCount > 0;
+
     /// <summary>True while a worker thread of this spawner is alive.</summary>
     public bool IsWorkerRunning => threads.Length > 0 && threads[0] is { IsAlive: true };
 
@@ -272,7 +277,10 @@ public sealed partial class MTSTrafficSpawner : Behaviour
         random = new TrafficRandom(GameRandom.Range(0, int.MaxValue));
         fixedTimeStep = (long)Math.Round(Time.FixedDeltaTime * 10_000_000d);
         maxTimeStep = (long)Math.Round(Time.MaximumDeltaTime * 10_000_000d);
-        threadsCount = disableMultiThreading || Environment.ProcessorCount < 2 ? 0 : 1;
+        // Without worker threads (headless runs and tests) the worker's passes run inline where the frame hands over,
+        // on any machine, so a seed replays the same traffic.
+        workerInline = !GameRuntime.Current.WorkerThreads;
+        threadsCount = disableMultiThreading || (!workerInline && Environment.ProcessorCount < 2) ? 0 : 1;
         threads = new Thread?[threadsCount];
         started = true;
         if (threadsCount > 0)
@@ -358,6 +366,12 @@ public sealed partial class MTSTrafficSpawner : Behaviour
     /// <summary>Main thread: gives the worker one frame of scaled game time and the state it decides on.</summary>
     internal void HandOverFrame(float deltaTime)
     {
+        if (workerInline)
+        {
+            RunInlinePass(deltaTime);
+            return;
+        }
+
         lock (frameGate)
         {
             sharedView.CopyFrom(mainView);

@@ -62,9 +62,12 @@ public sealed class CullingAndBatchingTests : EngineTest
         {
             foreach (var pattern in Enum.GetValues<ProceduralTexture>())
             {
-                foreach (var renderer in list.InstanceRenderers(primitive, pattern))
+                foreach (var level in Enum.GetValues<DetailLevel>())
                 {
-                    Assert.True(names.Add(renderer.GameObject.Name), $"'{renderer.GameObject.Name}' is drawn twice.");
+                    foreach (var renderer in list.InstanceRenderers(primitive, pattern, level))
+                    {
+                        Assert.True(names.Add(renderer.GameObject.Name), $"'{renderer.GameObject.Name}' is drawn twice.");
+                    }
                 }
             }
         }
@@ -165,10 +168,13 @@ public sealed class CullingAndBatchingTests : EngineTest
         // Half the cells lie behind the camera; the moving shape is the only one tested on its own.
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
         Assert.Equal(1, list.Tested);
-        Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None).Length);
+        Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None, DetailLevel.Full).Length);
         Assert.True(list.DrawCalls < shapes.Count / 10);
-        var distances = list.Batches.ToArray().Select(b => Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero)).ToArray();
-        Assert.Equal(distances.Order(), distances);
+
+        // Grouped by pattern (one program change each), nearest first within a pattern.
+        var order = list.Batches.ToArray().Select(b => (b.Pattern, Distance: Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero))).ToArray();
+        Assert.Equal(order.OrderBy(o => o.Pattern).ThenBy(o => o.Distance), order);
+        Assert.Equal(3, order.Select(o => o.Pattern).Distinct().Count());
     }
 
     [Theory]
@@ -224,7 +230,7 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.Equal(1, batches.MemberCount);
         Assert.Equal(rebuilds + 1, batches.Rebuilds);
         Assert.Equal(["kept", "moved", "repainted", "resized"], Drawn().Order());
-        var instances = list.Instances(Primitive.Box, ProceduralTexture.None).ToArray();
+        var instances = list.Instances(Primitive.Box, ProceduralTexture.None, DetailLevel.Full).ToArray();
         Assert.Contains(instances, i => i.Model.Translation == new Vector3(0f, 5f, 20f));
         Assert.Contains(instances, i => i.Color == new Vector4(1f, 0f, 0f, 1f));
 
@@ -256,19 +262,35 @@ public sealed class CullingAndBatchingTests : EngineTest
         Assert.Equal(spheres, used.Sum(b => b.Members.Length));
     }
 
-    [Fact]
-    public void Round_shapes_take_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
+    // On a 720-pixel, 60-degree view, 4 m at 100 m is 25 px and the middle level strays by about 0.35 of a
+    // pixel there; at 570 m the coarse one strays by under 0.2. The thin near bollard is small enough for the middle level.
+    private static readonly Dictionary<string, DetailLevel> LevelsFromAfar = new()
+    {
+        ["near tree"] = DetailLevel.Full,
+        ["middle tree"] = DetailLevel.Middle,
+        ["far tree"] = DetailLevel.Coarse,
+        ["near box"] = DetailLevel.Full,
+        ["near bollard"] = DetailLevel.Middle,
+    };
+
+    private Camera ShapesFromAfar(bool isStatic)
     {
         var camera = LookingNorth();
         RenderEnvironment.For(Runtime).FogEnd = 900f;
         camera.FarClip = 1000f;
         var crown = new Vector3(4f, 4f, 4f);
-        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic: true, Primitive.Sphere, size: crown);
-        Shape("middle tree", new Vector3(0f, 0f, 130f), isStatic: true, Primitive.Sphere, size: crown);
-        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic: true, Primitive.Sphere, size: crown);
-        Shape("near box", new Vector3(5f, 0f, 30f), isStatic: true, texture: ProceduralTexture.Windows);
-        Shape("near bollard", new Vector3(-5f, 0f, 30f), isStatic: true, Primitive.Cylinder, size: new Vector3(0.3f, 1f, 0.3f));
-        Collect(camera);
+        Shape("near tree", new Vector3(0f, 0f, 30f), isStatic, Primitive.Sphere, size: crown);
+        Shape("middle tree", new Vector3(0f, 0f, 130f), isStatic, Primitive.Sphere, size: crown);
+        Shape("far tree", new Vector3(0f, 0f, 600f), isStatic, Primitive.Sphere, size: crown);
+        Shape("near box", new Vector3(5f, 0f, 30f), isStatic, texture: ProceduralTexture.Windows);
+        Shape("near bollard", new Vector3(-5f, 0f, 30f), isStatic, Primitive.Cylinder, size: new Vector3(0.3f, 1f, 0.3f));
+        return camera;
+    }
+
+    [Fact]
+    public void Round_shapes_take_a_coarser_level_only_while_the_difference_stays_under_half_a_pixel()
+    {
+        Collect(ShapesFromAfar(isStatic: true));
 
         var detail = new Dictionary<string, DetailLevel>();
         for (var i = 0; i < list.Batches.Length; i++)
@@ -287,18 +309,37 @@ public sealed class CullingAndBatchingTests : EngineTest
             Assert.Equal(round, batch.Error(DetailLevel.Coarse) > 0f);
         }
 
-        // On a 720-pixel, 60-degree view, 4 m at 100 m is 25 px and the middle level strays by about 0.35 of a
-        // pixel there; at 570 m the coarse one strays by under 0.2. The thin near bollard is small enough for the middle level.
-        Assert.Equal(
-            new Dictionary<string, DetailLevel>
+        Assert.Equal(LevelsFromAfar, detail);
+    }
+
+    [Fact]
+    public void Single_shapes_take_the_level_a_merged_one_would_and_each_level_is_its_own_list()
+    {
+        Collect(ShapesFromAfar(isStatic: false));
+
+        var detail = new Dictionary<string, DetailLevel>();
+        foreach (var primitive in Enum.GetValues<Primitive>())
+        {
+            foreach (var pattern in Enum.GetValues<ProceduralTexture>())
             {
-                ["near tree"] = DetailLevel.Full,
-                ["middle tree"] = DetailLevel.Middle,
-                ["far tree"] = DetailLevel.Coarse,
-                ["near box"] = DetailLevel.Full,
-                ["near bollard"] = DetailLevel.Middle,
-            },
-            detail);
+                foreach (var level in Enum.GetValues<DetailLevel>())
+                {
+                    var renderers = list.InstanceRenderers(primitive, pattern, level);
+                    Assert.Equal(renderers.Length, list.Instances(primitive, pattern, level).Length);
+                    foreach (var renderer in renderers)
+                    {
+                        Assert.Equal(primitive, renderer.Primitive);
+                        detail.Add(renderer.GameObject.Name, level);
+                    }
+                }
+            }
+        }
+
+        Assert.Empty(list.Batches.ToArray());
+        Assert.Equal(LevelsFromAfar, detail);
+
+        // The three trees share a primitive and a pattern but not a level: three calls, and two more for the box and the bollard.
+        Assert.Equal(5, list.DrawCalls);
     }
 
     [Fact]

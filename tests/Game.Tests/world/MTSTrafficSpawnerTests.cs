@@ -11,11 +11,14 @@ public sealed class MTSTrafficSpawnerTests : GameTest
     [InlineData(true, 30, 12)]
     [InlineData(false, 50, 50)]
     [InlineData(true, 50, 50)]
-    public void Traffic_fills_to_amount_inside_the_ring_and_parks_the_rest(bool worker, int pool, int amount)
+    [InlineData(true, 30, 12, false)]
+    public void Traffic_fills_to_amount_inside_the_ring_and_parks_the_rest(bool worker, int pool, int amount, bool onItsThread = true)
     {
-        var t = new TrafficFixture(pool, amount, worker);
+        var t = new TrafficFixture(pool, amount, worker, onItsThread: onItsThread);
         var s = t.Spawner;
         Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == amount && s.ActiveCars == amount));
+        Assert.Equal(worker && !onItsThread, s.IsWorkerInline);
+        Assert.Equal(worker && onItsThread && Environment.ProcessorCount >= 2, s.IsWorkerRunning);
         t.Run(Runtime, 40);
 
         Assert.Equal(amount, s.ActiveCars);
@@ -41,9 +44,10 @@ public sealed class MTSTrafficSpawnerTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Traffic_follows_the_spawner_and_parks_the_cars_left_behind(bool worker)
+    [InlineData(true, false)]
+    public void Traffic_follows_the_spawner_and_parks_the_cars_left_behind(bool worker, bool onItsThread = true)
     {
-        var t = new TrafficFixture(40, 20, worker);
+        var t = new TrafficFixture(40, 20, worker, onItsThread: onItsThread);
         var s = t.Spawner;
         s.Transform.Position = new Vector3(-600f, 0f, 0f);
         Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 20));
@@ -228,9 +232,10 @@ public sealed class MTSTrafficSpawnerTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Traffic_moves_on_scaled_game_time_and_stands_still_in_a_pause(bool worker)
+    [InlineData(true, false)]
+    public void Traffic_moves_on_scaled_game_time_and_stands_still_in_a_pause(bool worker, bool onItsThread = true)
     {
-        var t = new TrafficFixture(4, 2, worker);
+        var t = new TrafficFixture(4, 2, worker, onItsThread: onItsThread);
         var s = t.Spawner;
         Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 2));
 
@@ -275,9 +280,10 @@ public sealed class MTSTrafficSpawnerTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void No_car_is_placed_inside_a_no_spawn_sphere_wherever_its_object_moves(bool worker)
+    [InlineData(true, false)]
+    public void No_car_is_placed_inside_a_no_spawn_sphere_wherever_its_object_moves(bool worker, bool onItsThread = true)
     {
-        var t = new TrafficFixture(30, 12, worker);
+        var t = new TrafficFixture(30, 12, worker, onItsThread: onItsThread);
         var s = t.Spawner;
         var guard = new GameObject("NoTrafficHere");
         s.transformSpawningCheck = [new TransformsSpawningCheck { transform = guard.Transform, initialNotSpawningRadius = 400f }];

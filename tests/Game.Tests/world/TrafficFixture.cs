@@ -25,10 +25,11 @@ internal sealed class TrafficFixture
 
     /// <param name="poolSize">Cars in the spawner's pool.</param>
     /// <param name="amount">Cars the spawner keeps on the roads.</param>
-    /// <param name="worker">Whether routes are planned on the worker thread.</param>
+    /// <param name="worker">Whether routes are planned by the worker.</param>
     /// <param name="roadLength">Length of each road, in metres.</param>
     /// <param name="buildCar">Builds slot i's car under the container (switched off); plain boxes when left out.</param>
-    public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f, Func<Transform, int, GameObject>? buildCar = null)
+    /// <param name="onItsThread">The worker on its own thread, as in the window; false: its passes run inline each frame, as headless.</param>
+    public TrafficFixture(int poolSize, int amount, bool worker, float roadLength = 2000f, Func<Transform, int, GameObject>? buildCar = null, bool onItsThread = true)
     {
         var inputs = new List<TrafficLaneInput>();
         for (var row = 0; row < 8; row++)
@@ -69,6 +70,8 @@ internal sealed class TrafficFixture
         Spawner.amount = amount;
         Spawner.totalAmountOfCars = poolSize;
         Spawner.disableMultiThreading = !worker;
+
+        GameRuntime.Current.WorkerThreads = worker && onItsThread;
     }
 
     public TrafficNetwork Network { get; }
