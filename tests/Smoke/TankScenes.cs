@@ -86,13 +86,11 @@ public static class TankScenes
             var start = lane.Points[0];
             var along = Vector3.Normalize(lane.Points[^1] - start);
             var tank = CityTanks.Place(hub, start + new Vector3(0f, TankTemplates.StandHeight, 0f), MathF.Atan2(along.X, along.Z) * MathUtil.Rad2Deg);
-            if (hub.Mycars.Count > 0 && hub.Mycars[0] is { } car)
-            {
-                // Turned a little, so the car shows its side to the turret.
-                var heading = MathUtil.LookRotation(Vector3.Transform(along, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)), Vector3.UnitY);
-                car.SetActive(true);
-                car.Transform.SetPositionAndRotation(start + (along * CarAhead) + new Vector3(0f, 0.7f, 0f), heading);
-            }
+            // A car of its own, which no spawner sends back to a pool; turned a little, so it shows its side to the turret.
+            var car = DrivableCars.BuildPlayerCar(0);
+            var heading = MathUtil.LookRotation(Vector3.Transform(along, Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f)), Vector3.UnitY);
+            car.Transform.SetPositionAndRotation(start + (along * CarAhead) + new Vector3(0f, 0.7f, 0f), heading);
+            car.SetActive(true);
 
             Log.Info($"Tank director: the tank stands at {start}, the car {CarAhead} m ahead.");
             return tank;
