@@ -126,10 +126,11 @@ internal sealed unsafe partial class RaylibRenderer
             }
         }
 
-        public void Draw(DetailLevel level)
+        /// <summary>Draws the first <paramref name="indexCount"/> indices of <paramref name="level"/>'s mesh.</summary>
+        public void Draw(DetailLevel level, int indexCount)
         {
             var index = (uint)level < (uint)levels.Length && levels[(int)level].IsLoaded ? (int)level : 0;
-            levels[index].Draw();
+            levels[index].Draw(indexCount);
         }
 
         public void Dispose()
@@ -192,15 +193,16 @@ internal sealed unsafe partial class RaylibRenderer
 
         public bool IsLoaded => vao != 0;
 
-        public void Draw()
+        public void Draw(int count)
         {
-            if (vao == 0)
+            count = Math.Min(count, indexCount);
+            if (vao == 0 || count <= 0)
             {
                 return;
             }
 
             Rlgl.EnableVertexArray(vao);
-            Rlgl.DrawVertexArrayElements(0, indexCount, null);
+            Rlgl.DrawVertexArrayElements(0, count, null);
         }
 
         public void Dispose()

@@ -219,10 +219,16 @@ internal sealed unsafe partial class RaylibRenderer : IFrameRenderer, IDisposabl
 
         var visible = drawList.Batches;
         var detail = drawList.BatchDetail;
+        var indexCounts = drawList.BatchIndexCount;
         for (var i = 0; i < visible.Length; i++)
         {
+            if (indexCounts[i] == 0)
+            {
+                continue;
+            }
+
             SetPattern(visible[i].Pattern, merged: true);
-            batchBuffers[visible[i].Id]!.Draw(detail[i]);
+            batchBuffers[visible[i].Id]!.Draw(detail[i], indexCounts[i]);
             DrawCalls++;
         }
 

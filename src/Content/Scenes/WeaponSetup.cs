@@ -157,7 +157,8 @@ public static class WeaponSetup
         return root;
     }
 
-    private static GameObject Shape(GameObject parent, string name, Primitive primitive, Vector3 size, Color color, Color emission)
+    /// <summary>A glowing primitive of <paramref name="size"/> under <paramref name="parent"/>, as the pick-ups are built of.</summary>
+    internal static GameObject Shape(GameObject parent, string name, Primitive primitive, Vector3 size, Color color, Color emission)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);

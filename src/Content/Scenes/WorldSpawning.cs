@@ -82,7 +82,7 @@ public static class WorldSpawning
         FillFlyingPool(hub.jetPackCarPool, FlyingVehicleTemplates.JetPack, JetPacks, null);
         for (var i = 0; i < CollectablePool.Length; i++)
         {
-            HoldPooler(CollectableTemplates.Build(CollectablePool[i], hub.playerCollectablePool, i));
+            CollectableTemplates.Build(CollectablePool[i], hub.playerCollectablePool, i);
         }
 
         var root = new GameObject("WorldSpawners").Transform;
@@ -173,16 +173,6 @@ public static class WorldSpawning
 
             vehicle.Transform.SetParent(pool, false);
             vehicle.AddComponent<MPooler>().poolName = MPooler.PoolName.PlayerCarPool;
-            HoldPooler(vehicle);
-        }
-    }
-
-    // Off until the pool's warm-up has woken the object once (see PoolWarmUp), so waking it schedules no return.
-    private static void HoldPooler(GameObject pooled)
-    {
-        foreach (var pooler in pooled.GetComponents<MPooler>())
-        {
-            pooler.Enabled = false;
         }
     }
 
@@ -218,7 +208,6 @@ public static class WorldSpawning
             if (poolName is { } name)
             {
                 vehicle.AddComponent<MPooler>().poolName = name;
-                HoldPooler(vehicle);
             }
         }
     }

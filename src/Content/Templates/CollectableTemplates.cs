@@ -96,14 +96,8 @@ public static class CollectableTemplates
 
     private static GameObject Shape(Transform parent, string name, Primitive primitive, Vector3 at, Vector3 size, Color color, Color emission)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = at;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Primitive = primitive;
-        renderer.Size = size;
-        renderer.Color = color;
-        renderer.Emission = emission;
-        return go;
+        var shape = Scenes.WeaponSetup.Shape(parent.GameObject, name, primitive, size, color, emission);
+        shape.Transform.LocalPosition = at;
+        return shape;
     }
 }

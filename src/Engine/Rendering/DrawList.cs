@@ -7,7 +7,9 @@ namespace Engine.Rendering;
 /// What one camera draws this frame: the merged static meshes in view, grouped by pattern and nearest
 /// first, and every other shape in view as an instance of its primitive, so the backend draws each
 /// primitive, pattern and detail level in one call. Round shapes, merged or not, take a coarser level
-/// where that stays within <see cref="CoarsePixels"/> of the full mesh. Buffers grow to the largest
+/// where that stays within <see cref="CoarsePixels"/> of the full mesh; near the view, where a merged
+/// mesh would need its finer levels, its round shapes draw on their own instead, each culled and at its
+/// own level, and the mesh draws only its flat-sided part. Buffers grow to the largest
 /// frame seen and are reused, so a steady frame allocates nothing.
 /// </summary>
 public sealed class DrawList
@@ -26,6 +28,7 @@ public sealed class DrawList
     private StaticBatch[] batches = new StaticBatch[64];
     private long[] batchKeys = new long[64];
     private DetailLevel[] batchDetail = new DetailLevel[64];
+    private int[] batchIndexCount = new int[64];
     private int batchCount;
     private Vector3 eye;
     private float pixelsPerRadian;
@@ -45,6 +48,12 @@ public sealed class DrawList
     /// <summary>For each of <see cref="Batches"/>, the coarsest level that is close enough to the full mesh from here.</summary>
     public ReadOnlySpan<DetailLevel> BatchDetail => batchDetail.AsSpan(0, batchCount);
 
+    /// <summary>
+    /// For each of <see cref="Batches"/>, how many of its level's indices to draw: all of them, or just
+    /// <see cref="StaticBatch.FlatIndexCount"/> (perhaps none) while its round members are drawn as instances.
+    /// </summary>
+    public ReadOnlySpan<int> BatchIndexCount => batchIndexCount.AsSpan(0, batchCount);
+
     /// <summary>Shapes tested one by one this frame (the ones not drawn through a merged mesh).</summary>
     public int Tested { get; private set; }
 
@@ -62,7 +71,12 @@ public sealed class DrawList
     {
         get
         {
-            var calls = batchCount;
+            var calls = 0;
+            for (var i = 0; i < batchCount; i++)
+            {
+                calls += batchIndexCount[i] > 0 ? 1 : 0;
+            }
+
             foreach (var list in instances)
             {
                 calls += list.Count > 0 ? 1 : 0;
@@ -129,8 +143,21 @@ public sealed class DrawList
         Array.Sort(batchKeys, batches, 0, batchCount);
         for (var i = 0; i < batchCount; i++)
         {
+            var batch = batches[i];
             var distanceSquared = BitConverter.Int32BitsToSingle((int)(batchKeys[i] & uint.MaxValue));
-            batchDetail[i] = Detail(batches[i], MathF.Sqrt(distanceSquared), pixelsPerRadian);
+            var level = Detail(batch, MathF.Sqrt(distanceSquared), pixelsPerRadian);
+            batchDetail[i] = level;
+            batchIndexCount[i] = batch.IndicesAt(level).Length;
+
+            // A cell near enough for a finer level holds round shapes that need less, or lie out of view.
+            if (level != DetailLevel.Coarse && !batch.RoundMembers.IsEmpty)
+            {
+                batchIndexCount[i] = batch.FlatIndexCount;
+                foreach (var member in batch.RoundMembers)
+                {
+                    TryAdd(member, frustum, mask);
+                }
+            }
         }
 
         foreach (var renderer in renderers)
@@ -226,6 +253,7 @@ public sealed class DrawList
             Array.Resize(ref batches, batches.Length * 2);
             Array.Resize(ref batchKeys, batchKeys.Length * 2);
             Array.Resize(ref batchDetail, batchDetail.Length * 2);
+            Array.Resize(ref batchIndexCount, batchIndexCount.Length * 2);
         }
 
         // A non-negative float's bits order like the float, so one integer sorts by pattern, then distance.

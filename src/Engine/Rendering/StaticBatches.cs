@@ -153,6 +153,7 @@ public sealed class StaticBatches
     {
         cell.Dirty = false;
         Rebuilds++;
+        FlatFirst(cell.Entries);
         var used = 0;
         var start = 0;
         while (start < cell.Entries.Count)
@@ -189,9 +190,38 @@ public sealed class StaticBatches
         }
     }
 
+    /// <summary>
+    /// Puts flat-sided members before round ones, each in their order, so the flat ones' indices lead
+    /// every merged mesh: a near view draws just that part merged and the round ones on their own.
+    /// </summary>
+    private static void FlatFirst(List<Entry> entries)
+    {
+        var round = new List<Entry>();
+        var flat = 0;
+        for (var i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            if (PrimitiveMeshes.IsRound(entry.Renderer.Primitive))
+            {
+                round.Add(entry);
+            }
+            else
+            {
+                entries[flat++] = entry;
+            }
+        }
+
+        for (var i = 0; i < round.Count; i++)
+        {
+            entries[flat + i] = round[i];
+        }
+    }
+
     private static void Fill(StaticBatch batch, List<Entry> members, int start, int end)
     {
         var renderers = new MeshRenderer[end - start];
+        var flatMembers = 0;
+        var flatIndices = 0;
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var layers = 0;
@@ -206,6 +236,12 @@ public sealed class StaticBatches
             min = Vector3.Min(min, lo);
             max = Vector3.Max(max, hi);
             layers |= 1 << entry.Layer;
+            if (!PrimitiveMeshes.IsRound(renderer.Primitive))
+            {
+                flatMembers++;
+                flatIndices += PrimitiveMeshes.Get(renderer.Primitive).Indices.Length;
+            }
+
             var size = hi - lo;
             var extent = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
             for (var level = 1; level < StaticBatch.LevelCount; level++)
@@ -223,7 +259,7 @@ public sealed class StaticBatches
                 : levels[0];
         }
 
-        batch.Set(levels, renderers, min, max, new LayerMask(layers));
+        batch.Set(levels, renderers, flatMembers, flatIndices, min, max, new LayerMask(layers));
     }
 
     private static StaticBatch.Level Merge(List<Entry> members, int start, int end, DetailLevel level, float error)
@@ -303,6 +339,7 @@ public sealed class StaticBatch
 
     private Level[] levels = [Empty, Empty, Empty];
     private MeshRenderer[] members = [];
+    private int flatMembers;
 
     internal StaticBatch(int id, int cellX, int cellZ, float cellSize, ProceduralTexture pattern)
     {
@@ -333,8 +370,14 @@ public sealed class StaticBatch
 
     public ReadOnlySpan<ushort> Indices => levels[0].Indices;
 
-    /// <summary>The shapes merged here, in vertex order.</summary>
+    /// <summary>The shapes merged here, in vertex order: the flat-sided ones first, then the round ones.</summary>
     public ReadOnlySpan<MeshRenderer> Members => members;
+
+    /// <summary>The round shapes among <see cref="Members"/>, the ones that differ between levels.</summary>
+    public ReadOnlySpan<MeshRenderer> RoundMembers => members.AsSpan(flatMembers);
+
+    /// <summary>How many of each level's indices draw the flat-sided members: they lead every level and are the same in all.</summary>
+    public int FlatIndexCount { get; private set; }
 
     public Vector3 BoundsMin { get; private set; }
 
@@ -353,17 +396,19 @@ public sealed class StaticBatch
     /// <summary>How far, in metres, the mesh at <paramref name="level"/> may lie from the full one; 0 when it is the full mesh.</summary>
     public float Error(DetailLevel level) => At(level).Error;
 
-    internal void Set(Level[] newLevels, MeshRenderer[] newMembers, Vector3 min, Vector3 max, LayerMask layers)
+    internal void Set(Level[] newLevels, MeshRenderer[] newMembers, int newFlatMembers, int flatIndexCount, Vector3 min, Vector3 max, LayerMask layers)
     {
         levels = newLevels;
         members = newMembers;
+        flatMembers = newFlatMembers;
+        FlatIndexCount = flatIndexCount;
         BoundsMin = min;
         BoundsMax = max;
         Layers = layers;
         Revision++;
     }
 
-    internal void Clear() => Set([Empty, Empty, Empty], [], Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
+    internal void Clear() => Set([Empty, Empty, Empty], [], 0, 0, Vector3.Zero, Vector3.Zero, LayerMask.Nothing);
 
     private Level At(DetailLevel level) => (uint)level < (uint)levels.Length ? levels[(int)level] : levels[0];
 

@@ -1,18 +1,26 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Game.world;
 
 /// <summary>
-/// Wakes every object of its pools once, on the scene's first frame, so a first placement in mid-game
-/// makes and allocates nothing. Their poolers stay off meanwhile and are switched on afterwards, so
-/// the wake-up schedules no return.
+/// Lives every object of its pools through one frame and one physics step when the scene starts, far
+/// below the city, so a first placement in mid-game wakes, starts and makes nothing. The returns their
+/// poolers schedule when switched off again are cancelled: nothing was placed, so nothing comes back.
 /// </summary>
 public sealed class PoolWarmUp : Behaviour
 {
+    /// <summary>Where the pooled objects spend their one frame, out of sight and touching nothing.</summary>
+    public Vector3 parking = new(0f, -300f, 0f);
+
     public List<Transform> pools = [];
+
+    private readonly List<GameObject> woken = [];
+    private bool stepped;
 
     protected override void Start()
     {
+        var spacing = 0;
         foreach (var pool in pools)
         {
             if (!pool.IsAlive())
@@ -28,15 +36,36 @@ public sealed class PoolWarmUp : Behaviour
                     continue;
                 }
 
+                // Apart from each other, so nothing meets during the step.
+                pooled.Transform.Position = parking + new Vector3(spacing++ * 15f, 0f, 0f);
                 pooled.SetActive(true);
-                pooled.SetActive(false);
-                foreach (var pooler in pooled.GetComponents<MPooler>())
-                {
-                    pooler.Enabled = true;
-                }
+                woken.Add(pooled);
             }
         }
 
+        // A physics step that came before this frame's start does not count.
+        stepped = false;
+    }
+
+    protected override void FixedUpdate() => stepped = true;
+
+    protected override void Update()
+    {
+        if (!stepped || woken.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var pooled in woken)
+        {
+            pooled.SetActive(false);
+            foreach (var pooler in pooled.GetComponents<MPooler>())
+            {
+                pooler.CancelInvoke();
+            }
+        }
+
+        woken.Clear();
         Enabled = false;
     }
 }

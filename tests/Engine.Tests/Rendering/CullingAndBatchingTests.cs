@@ -50,11 +50,15 @@ public sealed class CullingAndBatchingTests : EngineTest
     private HashSet<string> Drawn()
     {
         var names = new HashSet<string>();
-        foreach (var batch in list.Batches)
+        for (var i = 0; i < list.Batches.Length; i++)
         {
-            foreach (var member in batch.Members)
+            // A mesh drawn in part draws its flat-sided members, which lead it.
+            var batch = list.Batches[i];
+            var whole = list.BatchIndexCount[i] == batch.IndicesAt(list.BatchDetail[i]).Length;
+            Assert.True(whole || list.BatchIndexCount[i] == batch.FlatIndexCount);
+            foreach (var member in whole ? batch.Members : batch.Members[..^batch.RoundMembers.Length])
             {
-                names.Add(member.GameObject.Name);
+                Assert.True(names.Add(member.GameObject.Name), $"'{member.GameObject.Name}' is drawn twice.");
             }
         }
 
@@ -165,11 +169,14 @@ public sealed class CullingAndBatchingTests : EngineTest
         var firstMesh = PrimitiveMeshes.Get(first.Members[0].Primitive);
         Assert.Equal(Vector3.Transform(firstMesh.Positions[0], first.Members[0].WorldMatrix), first.Vertices[0].Position);
 
-        // Half the cells lie behind the camera; the moving shape is the only one tested on its own.
+        // Half the cells lie behind the camera; the moving shape and the round ones of the cells at the eye are the only ones tested on their own.
         Assert.InRange(list.Batches.Length, 1, batches.Batches.Length - 1);
-        Assert.Equal(1, list.Tested);
+        var inPart = Enumerable.Range(0, list.Batches.Length).Where(i => list.BatchIndexCount[i] < list.Batches[i].IndicesAt(list.BatchDetail[i]).Length).ToArray();
+        Assert.InRange(inPart.Length, 1, 12);
+        Assert.Equal(1 + inPart.Sum(i => list.Batches[i].RoundMembers.Length), list.Tested);
         Assert.Equal(1, list.Instances(Primitive.Box, ProceduralTexture.None, DetailLevel.Full).Length);
         Assert.True(list.DrawCalls < shapes.Count / 10);
+        Assert.Contains("car", Drawn());
 
         // Grouped by pattern (one program change each), nearest first within a pattern.
         var order = list.Batches.ToArray().Select(b => (b.Pattern, Distance: Vector3.Distance(Vector3.Clamp(Vector3.Zero, b.BoundsMin, b.BoundsMax), Vector3.Zero))).ToArray();
@@ -340,6 +347,48 @@ public sealed class CullingAndBatchingTests : EngineTest
 
         // The three trees share a primitive and a pattern but not a level: three calls, and two more for the box and the bollard.
         Assert.Equal(5, list.DrawCalls);
+    }
+
+    [Fact]
+    public void A_cell_at_the_eye_draws_its_flat_part_merged_and_its_round_shapes_on_their_own()
+    {
+        var camera = LookingNorth();
+        RenderEnvironment.For(Runtime).FogEnd = 900f;
+        camera.FarClip = 1000f;
+        camera.Transform.Position = new Vector3(48f, 0f, 48f);
+
+        // One cell round the eye, one far ahead.
+        Shape("tree ahead", new Vector3(48f, 0f, 70f), isStatic: true, Primitive.Sphere, size: new Vector3(4f));
+        Shape("box ahead", new Vector3(50f, 0f, 60f), isStatic: true);
+        Shape("bush far off", new Vector3(90f, 0f, 95f), isStatic: true, Primitive.Sphere, size: new Vector3(0.5f));
+        Shape("box behind", new Vector3(48f, 0f, 20f), isStatic: true);
+        Shape("tree behind", new Vector3(48f, 0f, 10f), isStatic: true, Primitive.Sphere, size: new Vector3(4f));
+        Shape("grove west", new Vector3(40f, 0f, 600f), isStatic: true, Primitive.Sphere, size: new Vector3(4f));
+        Shape("grove east", new Vector3(56f, 0f, 600f), isStatic: true, Primitive.Sphere, size: new Vector3(4f));
+        Collect(camera);
+
+        var near = list.Batches.ToArray().Single(b => b.CellZ == 0);
+        var far = list.Batches.ToArray().Single(b => b.CellZ == 6);
+        Assert.Equal(["box ahead", "box behind"], near.Members[..^near.RoundMembers.Length].ToArray().Select(m => m.GameObject.Name).Order());
+        Assert.Equal(2 * PrimitiveMeshes.Get(Primitive.Box).Indices.Length, near.FlatIndexCount);
+        Assert.Equal(0, far.FlatIndexCount);
+
+        // The near cell would need its full mesh; its round shapes draw each at its own level and the one behind not at all.
+        var i = list.Batches.IndexOf(near);
+        Assert.Equal(DetailLevel.Full, list.BatchDetail[i]);
+        Assert.Equal(near.FlatIndexCount, list.BatchIndexCount[i]);
+        Assert.Equal(["tree ahead"], list.InstanceRenderers(Primitive.Sphere, ProceduralTexture.None, DetailLevel.Full).ToArray().Select(r => r.GameObject.Name));
+        Assert.Equal(["bush far off"], list.InstanceRenderers(Primitive.Sphere, ProceduralTexture.None, DetailLevel.Coarse).ToArray().Select(r => r.GameObject.Name));
+        Assert.Equal(3, list.Tested);
+
+        // The far cell is coarse all through and draws whole.
+        var j = list.Batches.IndexOf(far);
+        Assert.Equal(DetailLevel.Coarse, list.BatchDetail[j]);
+        Assert.Equal(far.IndicesAt(DetailLevel.Coarse).Length, list.BatchIndexCount[j]);
+        Assert.Equal(["box ahead", "box behind", "bush far off", "grove east", "grove west", "tree ahead"], Drawn().Order());
+
+        // Two merged calls and two instanced ones.
+        Assert.Equal(4, list.DrawCalls);
     }
 
     [Fact]

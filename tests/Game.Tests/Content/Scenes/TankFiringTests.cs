@@ -12,9 +12,13 @@ public sealed class TankFiringTests : GameTest
         var firing = TankFiring.Enter(Runtime);
         var hub = MGameController.Live!;
 
-        // Warm up: the pools, the hit effects and every hook the shots reach have run once.
-        firing.Restart();
-        firing.Run(240);
+        // Warm up as the benchmark does: the pools, the hit effects and every hook the shots reach have run,
+        // and the spawners round the avenue have filled their caps.
+        for (var lap = 0; lap < 4; lap++)
+        {
+            firing.Restart();
+            firing.Run(120);
+        }
 
         // Windows of two shots each from the avenue's start, so the tank never reaches its end.
         Assert.Equal(0, Allocations.Least(() =>
