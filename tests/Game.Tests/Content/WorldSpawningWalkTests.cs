@@ -43,13 +43,6 @@ public sealed class WorldSpawningWalkTests : GameTest
             var length = Flat(to - from).Length();
             for (var d = 0f; d < length;)
             {
-                // A player walks in game time: behind a full-screen ad or in an ad break's slow-down nobody
-                // gets anywhere, so the walk waits until the game runs at full speed again.
-                for (var waited = 0; waited < 3600 && Time.TimeScale < 1f; waited++)
-                {
-                    Runtime.Step(Frame);
-                }
-
                 var at = from + (direction * d);
                 at.Y = layout.WalkableHeightAt(at.X, at.Z) ?? CityLayout.StreetY;
                 locomotion.SetPositionAndRotation(at, MathUtil.LookRotation(direction, Vector3.UnitY));
