@@ -49,9 +49,9 @@ internal sealed unsafe class RaylibUiDrawer : IDisposable
                 DrawImage(command);
                 return true;
             case OverlayCommandKind.Text:
-                if (command.Text is not null)
+                if (!command.Characters.IsEmpty)
                 {
-                    Text.Draw(command.Text, command.Area.Position, command.Size, command.Alignment, command.FontStyle, command.Color.ToRaylib());
+                    Text.Draw(command.Characters.Span, command.Area.Position, command.Size, command.Alignment, command.FontStyle, command.Color.ToRaylib());
                 }
 
                 return true;

@@ -102,9 +102,9 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
     public float LineHeight(float fontSize, OverlayFontStyle style) => fontSize * LineHeightFactor;
 
     /// <summary>Draws one line of <paramref name="text"/> whose box (as wide as the text, as tall as the font size) is placed at <paramref name="anchor"/> by <paramref name="alignment"/>.</summary>
-    public void Draw(string text, Vector2 anchor, float fontSize, TextAlignment alignment, OverlayFontStyle style, Raylib_cs.Color color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 anchor, float fontSize, TextAlignment alignment, OverlayFontStyle style, Raylib_cs.Color color)
     {
-        if (string.IsNullOrEmpty(text) || !(fontSize > 0f) || !float.IsFinite(fontSize))
+        if (text.IsEmpty || !(fontSize > 0f) || !float.IsFinite(fontSize))
         {
             return;
         }
@@ -206,7 +206,7 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
     }
 
     /// <summary>Adds characters never seen before to the glyph set; each atlas is rebuilt on its next use.</summary>
-    private void Notice(string text)
+    private void Notice(ReadOnlySpan<char> text)
     {
         foreach (var c in text)
         {
@@ -316,7 +316,7 @@ internal sealed unsafe class RaylibUiText : ITextMeasurer, IDisposable
         /// Draws a line with its pen at <paramref name="position"/>. A face's advances place the glyphs
         /// (the same ones measuring sums); without one the built-in font's own advances do.
         /// </summary>
-        public void DrawLine(string text, Vector2 position, float fontSize, TrueTypeMetrics? face, short[] glyphOf, Raylib_cs.Color color)
+        public void DrawLine(ReadOnlySpan<char> text, Vector2 position, float fontSize, TrueTypeMetrics? face, short[] glyphOf, Raylib_cs.Color color)
         {
             var pad = font.GlyphPadding;
             var scale = fontSize / Size;

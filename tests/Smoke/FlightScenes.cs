@@ -67,10 +67,11 @@ public static class FlightScenes
             switch (step)
             {
                 case 0 when clock > 4.5f:
-                    vehicle = GameObject.Find(jetpack ? "JetPack 0" : "Helicopter 0");
+                    vehicle = WorldSpawning.NearestPlaced<Game.vehicles.JetPackDriveSource>(player.Position, s => s.isJetPack == jetpack)?.GameObject;
                     if (vehicle is null)
                     {
-                        step = 99;
+                        // The world's spawners set the flying vehicles down a few seconds in.
+                        step = clock > 12f ? 99 : 0;
                         return;
                     }
 

@@ -22,5 +22,7 @@ public static class Program
         PoliceScenes.Register(runtime);
         CarDriveScenes.Register(runtime);
         CityBikeScenes.Register(runtime);
+        TankScenes.Register(runtime);
+        WorldSpawnScenes.Register(runtime);
     }, Content.GameContent.CreateAdPresenter);
 }

@@ -37,7 +37,8 @@ public class BikeFrameBenchmarks
 
         var hub = MGameController.Live!;
         var player = hub.player!.GameObject;
-        var bike = GameObject.Find("PlayerBike0")!.GetComponent<RMCDriveSource>()!;
+        var bike = global::Content.Scenes.WorldSpawning.NearestPlaced<RMCDriveSource>(player.Transform.Position)
+            ?? throw new InvalidOperationException("No bike was placed near the player.");
         var network = runtime.GetService<TrafficNetwork>() ?? hub.trafficSpawner!.manager!;
         if (!network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Car, out var start))
         {

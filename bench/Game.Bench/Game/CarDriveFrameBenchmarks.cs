@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Content.City;
 using Content.Scenes;
 using Engine.Core;
 using Engine.Storage;
@@ -42,7 +41,7 @@ public class CarDriveFrameBenchmarks
         runtime.Step(300, Frame);
 
         var hub = MGameController.Live!;
-        (start, heading) = AvenueStart();
+        (start, heading) = Avenue.LongestLaneStart();
         hub.player!.GetComponent<CharacterLocomotion>()!.SetPositionAndRotation(start + new Vector3(0f, 0.1f, 0f), heading);
         runtime.Step(30, Frame);
 
@@ -99,16 +98,5 @@ public class CarDriveFrameBenchmarks
         {
             runtime.Step(Frame);
         }
-    }
-
-    // The start of the longest car lane of an avenue, facing along it.
-    private static (Vector3 Start, Quaternion Heading) AvenueStart()
-    {
-        var layout = CityLayout.Generate();
-        var avenues = layout.Streets.Where(s => s.Kind == StreetKind.Avenue).Select(s => s.Id).ToHashSet();
-        var lane = layout.LanesOf(LaneKind.Car).Where(l => avenues.Contains(l.StreetId) && !l.IsConnector)
-            .OrderByDescending(l => Vector3.Distance(l.Points[0], l.Points[^1])).First();
-        var direction = Vector3.Normalize(lane.Points[^1] - lane.Points[0]);
-        return (lane.Points[0], MathUtil.LookRotation(direction, Vector3.UnitY));
     }
 }

@@ -27,13 +27,14 @@ public class FlightFrameBenchmarks
         PrefsStore.Use(PrefsFile.InMemory());
         global::Content.GameContent.Register(runtime);
         runtime.Scenes.Load(MGameController.GameplayScene);
-        runtime.Step(240, 1f / 60f);
+        runtime.Step(300, 1f / 60f);
 
         var hub = MGameController.Live!;
         var player = hub.player!;
         var input = new ScriptedCharacterInput();
         player.GetComponent<PlayerInput>()!.Source = input;
-        var heli = GameObject.Find("Helicopter 0")!;
+        var heli = global::Content.Scenes.WorldSpawning.NearestPlaced<global::Game.vehicles.JetPackDriveSource>(player.Position, s => !s.isJetPack)?.GameObject
+            ?? throw new InvalidOperationException("No helicopter was placed near the player.");
         var door = heli.Transform.Find("Door")!;
         player.GetComponent<CharacterLocomotion>()!.SetPositionAndRotation(door.Position, Quaternion.Identity);
         runtime.Step(10, 1f / 60f);

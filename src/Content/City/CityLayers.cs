@@ -40,7 +40,35 @@ public static class CityLayers
     /// <summary>Trigger volumes on dry land at the water's edge, where a beached boat is set back afloat.</summary>
     public const int Shore = 21;
 
+    /// <summary>The wanted level's spawn points for police on foot and in cars.</summary>
+    public const int PoliceSpawnPoint = 23;
+
+    /// <summary>Where the world's spawner parks free cars, tanks and motorbikes.</summary>
+    public const int CarSpawnPoint = 24;
+
+    /// <summary>Where the world's spawner sets down free helicopters.</summary>
+    public const int HeliSpawnPoint = 25;
+
+    /// <summary>Where the world's spawner stands free jetpacks.</summary>
+    public const int JetPackSpawnPoint = 26;
+
+    /// <summary>Where the world's spawner moors free boats.</summary>
+    public const int BoatSpawnPoint = 27;
+
+    /// <summary>Where the world's spawner lays out collectables.</summary>
+    public const int CollectableSpawnPoint = 28;
+
     public const string WaterTag = "Water";
+
+    /// <summary>
+    /// Every layer of spawn points: triggers that meet nothing and that no ray, blast or aim should find,
+    /// so every mask built from everything leaves them out.
+    /// </summary>
+    public static readonly LayerMask SpawnPointMask =
+        LayerMask.FromLayers(PoliceSpawnPoint, CarSpawnPoint, HeliSpawnPoint, JetPackSpawnPoint, BoatSpawnPoint, CollectableSpawnPoint);
+
+    /// <summary><paramref name="mask"/> without the spawn points' layers.</summary>
+    public static LayerMask WithoutSpawnPoints(LayerMask mask) => new(mask.Value & ~SpawnPointMask.Value);
 
     /// <summary>Everything static and solid that one can stand on.</summary>
     public static LayerMask StaticWorldMask => LayerMask.FromLayers(Ground, Environment);
@@ -60,5 +88,22 @@ public static class CityLayers
         Layers.SetName(WaterObstacle, "WaterObstacle");
         Layers.SetName(PoliceCar, "PoliceCar");
         Layers.SetName(Shore, "Shore");
+    }
+
+    /// <summary>Names the world spawners' point layers and keeps them out of every collision of the current physics world.</summary>
+    public static void ApplySpawnPointLayers()
+    {
+        Layers.SetName(CarSpawnPoint, "CarSpawnPoint");
+        Layers.SetName(HeliSpawnPoint, "HeliSpawnPoint");
+        Layers.SetName(JetPackSpawnPoint, "JetPackSpawnPoint");
+        Layers.SetName(BoatSpawnPoint, "BoatSpawnPoint");
+        Layers.SetName(CollectableSpawnPoint, "CollectableSpawnPoint");
+        foreach (var point in (ReadOnlySpan<int>)[CarSpawnPoint, HeliSpawnPoint, JetPackSpawnPoint, BoatSpawnPoint, CollectableSpawnPoint])
+        {
+            for (var layer = 0; layer < 32; layer++)
+            {
+                Engine.Physics.Physics.IgnoreLayerCollision(point, layer);
+            }
+        }
     }
 }

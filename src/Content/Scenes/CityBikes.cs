@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Numerics;
-using Content.City;
 using Content.Templates;
 using Engine.Audio;
 using Engine.Core;
@@ -11,41 +8,17 @@ using Kits.Bikes;
 namespace Content.Scenes;
 
 /// <summary>
-/// The motorbikes of the open-world scene: the bike chase camera (off until the player rides) and a
-/// few bikes parked for the player along the curb behind the first car, one of each everyday look.
-/// Traffic bikes come with the traffic pool (<see cref="TrafficSetup"/>).
+/// The motorbikes of the open-world scene: the bike chase camera (off until the player rides) and the
+/// riders' templates. Bikes free for the player come from the world's spawner (<see cref="WorldSpawning"/>),
+/// traffic bikes with the traffic pool (<see cref="TrafficSetup"/>).
 /// </summary>
 public static class CityBikes
 {
-    /// <summary>Metres behind the first car's spot along the curb where the parked bikes stand.</summary>
-    public static readonly float[] ParkedOffsets = [-7f, -9.5f, -12f];
-
-    private static readonly BikeLook[] ParkedLooks =
-    [
-        new(new Color(0.85f, 0.1f, 0.1f), BikeStyle.Sport),
-        new(new Color(0.1f, 0.12f, 0.14f), BikeStyle.Naked),
-        new(new Color(0.15f, 0.35f, 0.75f), BikeStyle.Cruiser),
-    ];
-
-    public static void Build(MGameController hub, CityLayout layout)
+    public static void Build(MGameController hub)
     {
         ArgumentNullException.ThrowIfNull(hub);
-        ArgumentNullException.ThrowIfNull(layout);
         BuildCamera(hub);
         DrivableBikes.FillRiderTemplates(hub);
-
-        var spot = layout.Place(CityPlaces.FirstCarSpot);
-        var rotation = MathUtil.FromEulerDegrees(0f, spot.Heading, 0f);
-        var along = Vector3.Transform(Vector3.UnitZ, rotation);
-        for (var i = 0; i < ParkedOffsets.Length; i++)
-        {
-            var bike = DrivableBikes.BuildPlayerBike("PlayerBike" + i.ToString(CultureInfo.InvariantCulture), ParkedLooks[i % ParkedLooks.Length]);
-            var at = spot.Position + (along * ParkedOffsets[i]) + (Vector3.UnitY * DrivableBikes.LaneHeight);
-
-            // Parked at a slant to the curb, as bikes are.
-            bike.Transform.SetPositionAndRotation(at, rotation * MathUtil.FromEulerDegrees(0f, -20f, 0f));
-            bike.SetActive(true);
-        }
     }
 
     private static void BuildCamera(MGameController hub)

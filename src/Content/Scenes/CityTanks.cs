@@ -1,5 +1,4 @@
 using System.Numerics;
-using Content.City;
 using Content.Templates;
 using Engine.Core;
 using Engine.UI;
@@ -11,26 +10,14 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The tank in the open-world scene: the turret HUD over the car controls (two fire buttons and the
-/// crosshair, shown only while the tank is driven; left mouse or left Ctrl fires too) and one tank
-/// standing on the airfield's apron for the player to take.
+/// crosshair, shown only while the tank is driven; left mouse or left Ctrl fires too), which every tank
+/// is wired to; the tanks free for the player come from the world's spawner (<see cref="WorldSpawning"/>).
 /// </summary>
 public static class CityTanks
 {
     public const string FireButtonName = "TankFireButton";
     public const string FireButton2Name = "TankFireButton2";
     public const string CursorName = "TankCrosshair";
-
-    /// <summary>Metres in from the apron's runway-side edge where the tank stands.</summary>
-    public const float ApronInset = 30f;
-
-    public static void Build(MGameController hub, CityLayout layout)
-    {
-        ArgumentNullException.ThrowIfNull(hub);
-        ArgumentNullException.ThrowIfNull(layout);
-        var field = layout.Airfield;
-        var at = new Vector3(field.Apron.MaxX - ApronInset, field.PavementY + TankTemplates.StandHeight, field.Apron.CenterZ);
-        Place(hub, at, 270f);
-    }
 
     /// <summary>A tank from the template at <paramref name="position"/>, wired to the hub's turret HUD (built on first use).</summary>
     public static TankDriveSource? Place(MGameController hub, Vector3 position, float heading)

@@ -15,21 +15,16 @@ namespace Content.Scenes;
 /// <summary>
 /// Flight in the open-world scene: the drone camera, the flying HUD (stick, look pad, climb and
 /// descend buttons, the dive slider and the exit button, shown only while flying; the keyboard
-/// drives the same axes), and jetpacks in the parks and helicopters on the helipads and the
-/// airfield, where they stand until the world's spawners place them.
+/// drives the same axes). The jetpacks and helicopters free for the player come from the world's
+/// spawners (<see cref="WorldSpawning"/>).
 /// </summary>
 public static class FlightSetup
 {
-    /// <summary>The helicopter spots taken: the hospital's helipad, the airfield's helipad and its apron.</summary>
-    public const int HelicopterCount = 3;
-
-    public static void Build(MGameController hub, CityLayout layout)
+    public static void Build(MGameController hub)
     {
         ArgumentNullException.ThrowIfNull(hub);
-        ArgumentNullException.ThrowIfNull(layout);
         BuildCamera(hub);
         BuildHud(hub);
-        PlaceVehicles(layout);
     }
 
     private static void BuildCamera(MGameController hub)
@@ -87,7 +82,7 @@ public static class FlightSetup
         }
 
         launcher.ignoreMask = PowerEffects.VictimLayers;
-        launcher.ignoreMaskForCrossHair = LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water);
+        launcher.ignoreMaskForCrossHair = CityLayers.WithoutSpawnPoints(LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water));
         controls.AddComponent<FlightFireButton>().launcher = launcher;
     }
 
@@ -113,31 +108,6 @@ public static class FlightSetup
             face.Color = GameplayScene.HudButtonFace;
             var edge = UiFactory.Image(face.Transform, "Edge", new Vector2(0.5f, 0.5f), Vector2.Zero, face.RectTransform.SizeDelta, GameplayScene.HudButtonEdge, BuiltinSprites.Ring);
             edge.RaycastTarget = false;
-        }
-    }
-
-    private static void PlaceVehicles(CityLayout layout)
-    {
-        var templates = GameRuntime.Current.Templates;
-        for (var i = 0; i < HelicopterCount; i++)
-        {
-            Place(templates, FlyingVehicleTemplates.Helicopter, layout.Place(CityPlaces.Indexed(CityPlaces.HeliSpawn, i)), i);
-        }
-
-        Place(templates, FlyingVehicleTemplates.JetPack, layout.Place(CityPlaces.JetpackSpawn), 0);
-        var points = layout.PlacesWithPrefix(CityPlaces.JetpackPoint);
-        for (var i = 0; i < points.Count; i++)
-        {
-            Place(templates, FlyingVehicleTemplates.JetPack, points[i], i + 1);
-        }
-    }
-
-    private static void Place(TemplateRegistry templates, string template, CityPlace place, int index)
-    {
-        var vehicle = templates.Instantiate(template, place.Position, MathUtil.FromEulerDegrees(0f, place.Heading, 0f));
-        if (vehicle is not null)
-        {
-            vehicle.Name = template + " " + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

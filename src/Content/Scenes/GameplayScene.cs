@@ -89,7 +89,7 @@ public static class GameplayScene
         BuildCameras(hub);
         BuildPools(hub);
         BuildCars(hub, layout);
-        CityBikes.Build(hub, layout);
+        CityBikes.Build(hub);
         BuildHud(hub);
         WeaponSetup.Build(hub, layout);
         CarHud.Build(hub);
@@ -98,8 +98,8 @@ public static class GameplayScene
         CityGunmen.Add(layout);
         CityPedestrians.Add(spawner.manager);
         CityDriverPools.Fill(hub);
-        FlightSetup.Build(hub, layout);
-        CityTanks.Build(hub, layout);
+        FlightSetup.Build(hub);
+        WorldSpawning.Build(hub, layout);
         WantedLevelSetup.Build(hub, layout);
         Missions.CityMissions.Add(hub, layout);
         LevelFlowSetup.AddLevels(hub);

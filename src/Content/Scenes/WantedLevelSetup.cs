@@ -19,7 +19,7 @@ namespace Content.Scenes;
 public static class WantedLevelSetup
 {
     /// <summary>The layer of the police spawn points: triggers that meet nothing, found only by the wanted level's overlap.</summary>
-    public const int SpawnPointLayer = 23;
+    public const int SpawnPointLayer = CityLayers.PoliceSpawnPoint;
 
     public const string SpawnPointLayerName = "PoliceSpawnPoint";
     public const int PooledDrivers = 6;

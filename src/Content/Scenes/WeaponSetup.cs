@@ -103,7 +103,9 @@ public static class WeaponSetup
 
     private static GameObject Rocket()
     {
-        var root = new GameObject("RedRocket");
+        // Rockets collide as usual, but no aim ray or lock ever finds one: the tank's barrel would point
+        // at the rocket it has just fired, the flying launcher lock on it.
+        var root = new GameObject("RedRocket") { Layer = CityLayers.IgnoreRaycast };
         root.SetActive(false);
         var body = root.AddComponent<Rigidbody>();
         body.UseGravity = false;

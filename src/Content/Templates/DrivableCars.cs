@@ -41,11 +41,15 @@ public static class DrivableCars
     }
 
     /// <summary>Builds player car <paramref name="index"/>, switched off, on the parked-car layer.</summary>
-    public static GameObject BuildPlayerCar(int index)
+    public static GameObject BuildPlayerCar(int index) =>
+        BuildPlayerCar("PlayerCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), new CarLook(PlayerCarPaints[index % PlayerCarPaints.Length], CarSizeClass.Sedan));
+
+    /// <summary>A car free for the player to take, in <paramref name="look"/>, switched off, on the parked-car layer.</summary>
+    public static GameObject BuildPlayerCar(string name, CarLook look)
     {
-        var go = new GameObject("PlayerCar" + index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var go = new GameObject(name);
         go.SetActive(false);
-        var controller = CarBuilder.Build(go, new CarLook(PlayerCarPaints[index % PlayerCarPaints.Length], CarSizeClass.Sedan));
+        var controller = CarBuilder.Build(go, look);
 
         // Parked with its engine quiet; the drive source starts it when the player gets in.
         controller.Enabled = false;

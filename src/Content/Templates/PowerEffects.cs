@@ -33,11 +33,11 @@ public static class PowerEffects
 
     /// <summary>
     /// Where the blasts reach and what makes a fireball burst: every layer but the static city, water,
-    /// the UI and the player's own, so the people and vehicles of the city are in reach whatever their layer.
+    /// the UI, the player's own and the spawn points, so the people and vehicles of the city are in reach whatever their layer.
     /// </summary>
-    public static LayerMask VictimLayers => LayerMask.Everything
+    public static LayerMask VictimLayers => CityLayers.WithoutSpawnPoints(LayerMask.Everything
         .Without(CityLayers.Ground).Without(CityLayers.Environment).Without(CityLayers.Water).Without(CityLayers.UI)
-        .Without(CityLayers.IgnoreRaycast).Without(CityLayers.WaterObstacle).Without(CityLayers.Shore).Without(CityLayers.Player);
+        .Without(CityLayers.IgnoreRaycast).Without(CityLayers.WaterObstacle).Without(CityLayers.Shore).Without(CityLayers.Player));
 
     public static void Register(GameRuntime runtime)
     {

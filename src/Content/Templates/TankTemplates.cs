@@ -55,8 +55,11 @@ public static class TankTemplates
         var (seat, floor) = DrivableCars.AddRideParts(go, VehicleObjectIds.Tank);
         if (go.GetComponent<CarCameraSettings>() is { } framing)
         {
-            framing.Distance = 9f;
-            framing.Height = 3.6f;
+            // Looking high over the turret, the view's centre (and so the crosshair and the barrel) runs
+            // out along the road instead of down at it just ahead of the tracks.
+            framing.Distance = 11f;
+            framing.Height = 3.2f;
+            framing.LookHeight = 2.4f;
             framing.Enabled = false;
         }
 
@@ -64,7 +67,8 @@ public static class TankTemplates
         look.Enabled = false;
         look.wheelCollider = controller.Wheels.Count > 2 ? controller.Wheels[2] : null;
         look.collider = look.wheelCollider?.Collider;
-        look.ignoreMask = LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water);
+        // Spawn points are invisible spheres along the streets: never a target.
+        look.ignoreMask = CityLayers.WithoutSpawnPoints(LayerMask.Everything.Without(CityLayers.Player).Without(CityLayers.IgnoreRaycast).Without(CityLayers.Water));
         BuildHull(go.Transform, look);
         var muzzle = BuildTurret(go.Transform, look);
 
@@ -75,6 +79,9 @@ public static class TankTemplates
         source.m_CarController = controller;
         source.tankWheels = look;
         source.firingPoint = muzzle;
+
+        // A lock aims this far over the target's centre: into a car's doors, not over its roof.
+        source.threshold = 0.3f;
         source.tankIcon = Icon(go.Transform);
 
         go.Tag = VehicleTags.TrafficCar;

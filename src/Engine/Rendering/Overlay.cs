@@ -54,7 +54,7 @@ public sealed class Overlay
             return;
         }
 
-        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f));
+        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f) { Characters = text.AsMemory() });
     }
 
     /// <summary>Draws a sprite tinted by <paramref name="color"/>, showing the left <paramref name="fillAmount"/> (0..1) of it.</summary>
@@ -94,7 +94,21 @@ public sealed class Overlay
             return;
         }
 
-        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f) { FontStyle = style });
+        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, text, size, alignment, 1f) { FontStyle = style, Characters = text.AsMemory() });
+    }
+
+    /// <summary>
+    /// Draws one line of characters that need not be a string; they are read when the frame is drawn,
+    /// so the owner leaves them unchanged until then. See <see cref="DrawText(string, Vector2, float, Color, TextAlignment)"/>.
+    /// </summary>
+    public void DrawText(ReadOnlyMemory<char> text, Vector2 position, float size, Color color, TextAlignment alignment, OverlayFontStyle style)
+    {
+        if (text.IsEmpty)
+        {
+            return;
+        }
+
+        Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(position.X, position.Y, 0f, 0f), color, null, size, alignment, 1f) { FontStyle = style, Characters = text });
     }
 
     /// <summary>Clips what is drawn after this to <paramref name="rect"/> (and to any clip already pushed) until <see cref="PopClip"/>.</summary>

@@ -38,8 +38,8 @@ public enum OverlayFontStyle
 }
 
 /// <summary>
-/// One screen-space drawing command. For text, <see cref="Area"/>'s X and Y are the anchor point and
-/// <see cref="Size"/> the font size in pixels; for images, <see cref="Text"/> is the sprite name and
+/// One screen-space drawing command. For text, <see cref="Area"/>'s X and Y are the anchor point,
+/// <see cref="Size"/> the font size in pixels and <see cref="Characters"/> what is written; for images, <see cref="Text"/> is the sprite name and
 /// <see cref="FillAmount"/> how much of the image shows, filled from the left unless
 /// <see cref="FillMethod"/> and <see cref="FillOrigin"/> say otherwise.
 /// </summary>
@@ -67,4 +67,10 @@ public readonly record struct OverlayCommand(
     public bool FillClockwise { get; init; }
 
     public OverlayFontStyle FontStyle { get; init; }
+
+    /// <summary>
+    /// What a text command writes. <see cref="Text"/> holds it too when it was drawn from a string; a
+    /// label drawn from its own characters has no string, so backends read these.
+    /// </summary>
+    public ReadOnlyMemory<char> Characters { get; init; }
 }

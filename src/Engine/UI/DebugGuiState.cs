@@ -79,7 +79,7 @@ internal sealed class DebugGuiState
     {
         if (!string.IsNullOrEmpty(text))
         {
-            Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(at.X, at.Y, 0f, 0f), color, text, size, alignment, 1f));
+            Add(new OverlayCommand(OverlayCommandKind.Text, new Rect(at.X, at.Y, 0f, 0f), color, text, size, alignment, 1f) { Characters = text.AsMemory() });
         }
     }
 

@@ -10,6 +10,8 @@ namespace Engine.UI;
 /// nine points, wrapped at spaces or left to overflow, and optionally shrunk to fit (best fit).
 /// The layout is worked out again only when the content, size, box or font changes. Texts do not
 /// take pointers unless <see cref="Graphic.RaycastTarget"/> is set, so a label never blocks what lies under it.
+/// A label that changes often (a countdown) takes its characters through <see cref="SetContent"/>,
+/// which builds no string.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -17,6 +19,19 @@ public sealed class Text : Graphic
 
     [SerializeField]
     private string content = "";
+
+    // Characters set without a string: the first charCount of chars are the text (-1: content is).
+    [SerializeField]
+    private char[]? chars;
+
+    [SerializeField]
+    private int charCount = -1;
+
+    // The characters as a string, made only when someone reads Content.
+    private string? charsAsString;
+
+    // Changes whenever the characters do, so the layout notices.
+    private int contentVersion;
 
     [SerializeField]
     private int fontSize = 14;
@@ -37,8 +52,50 @@ public sealed class Text : Graphic
     /// <summary>The text shown; null reads as empty.</summary>
     public string Content
     {
-        get => content;
-        set => content = value ?? "";
+        get => charCount < 0 ? content : charsAsString ??= new string(chars!, 0, charCount);
+        set
+        {
+            value ??= "";
+            if (charCount < 0 && string.Equals(content, value, StringComparison.Ordinal))
+            {
+                return;
+            }
+
+            content = value;
+            charCount = -1;
+            charsAsString = null;
+            contentVersion++;
+        }
+    }
+
+    /// <summary>The characters shown, without making a string of them.</summary>
+    public ReadOnlyMemory<char> Characters => charCount < 0 ? content.AsMemory() : chars.AsMemory(0, charCount);
+
+    /// <summary>
+    /// Shows <paramref name="value"/> without building a string: the label copies it into a buffer of
+    /// its own, which grows only when a longer text comes. Setting the text it already shows does nothing.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(Characters.Span))
+        {
+            return;
+        }
+
+        if (chars is null || chars.Length < value.Length)
+        {
+            var grown = new char[Math.Max(16, (int)BitOperations.RoundUpToPowerOf2((uint)value.Length))];
+            value.CopyTo(grown);
+            chars = grown;
+        }
+        else
+        {
+            value.CopyTo(chars);
+        }
+
+        charCount = value.Length;
+        charsAsString = null;
+        contentVersion++;
     }
 
     /// <summary>Font size in canvas units (pixels at scale 1), at least 1.</summary>
@@ -93,17 +150,14 @@ public sealed class Text : Graphic
         get
         {
             var measurer = UiSystem.MeasurerOf(GameRuntime.Current);
+            var text = Characters.Span;
             var widest = 0f;
             var start = 0;
-            while (start <= content.Length)
+            while (start <= text.Length)
             {
-                var end = content.IndexOf('\n', start);
-                if (end < 0)
-                {
-                    end = content.Length;
-                }
-
-                widest = MathF.Max(widest, measurer.MeasureWidth(content.AsSpan(start, end - start), fontSize, FontStyle));
+                var next = text[start..].IndexOf('\n');
+                var end = next < 0 ? text.Length : start + next;
+                widest = MathF.Max(widest, measurer.MeasureWidth(text[start..end], fontSize, FontStyle));
                 start = end + 1;
             }
 
@@ -118,7 +172,7 @@ public sealed class Text : Graphic
     public int DrawnLineCount => layout.LineCount;
 
     /// <summary>Line <paramref name="index"/> of the last drawn layout.</summary>
-    public string DrawnLine(int index) => (uint)index < (uint)layout.LineCount ? layout.Line(index) : "";
+    public string DrawnLine(int index) => (uint)index < (uint)layout.LineCount ? layout.Line(index).ToString() : "";
 
     /// <summary>Top-left of line <paramref name="index"/>'s glyphs on screen in the last drawn layout.</summary>
     public Vector2 DrawnLinePosition(int index) =>
@@ -139,7 +193,7 @@ public sealed class Text : Graphic
 
     protected internal override void Draw(in UiDrawContext context)
     {
-        if (content.Length == 0)
+        if (Characters.IsEmpty)
         {
             return;
         }
@@ -155,7 +209,7 @@ public sealed class Text : Graphic
         for (var i = 0; i < layout.LineCount; i++)
         {
             var line = layout.Line(i);
-            if (line.Length > 0)
+            if (!line.IsEmpty)
             {
                 overlay.DrawText(line, lastOrigin + new Vector2(layout.X(i), layout.Y(i)), layout.PixelSize, color, TextAlignment.TopLeft, FontStyle);
             }
@@ -170,6 +224,6 @@ public sealed class Text : Graphic
         var min = BestFit ? Math.Min(minSize, max) : max;
         var pixelSize = Math.Max(1, (int)MathF.Round(max * ppu, MidpointRounding.AwayFromZero));
         var minPixelSize = Math.Max(1, (int)MathF.Round(min * ppu, MidpointRounding.AwayFromZero));
-        layout.Update(this, content, pixelSize, minPixelSize, rect.Width, rect.Height, measurer);
+        layout.Update(this, Characters, contentVersion, pixelSize, minPixelSize, rect.Width, rect.Height, measurer);
     }
 }

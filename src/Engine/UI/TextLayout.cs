@@ -4,17 +4,18 @@ namespace Engine.UI;
 
 /// <summary>
 /// A text broken into positioned lines for one box, font size and measurer. It is worked out again
-/// only when one of those changes, so drawing an unchanged text allocates nothing.
+/// only when one of those changes, so drawing an unchanged text allocates nothing; the lines are
+/// slices of the text's own characters, so laying a changed text out allocates nothing either.
 /// </summary>
 internal sealed class TextLayout
 {
-    private string[] lines = new string[4];
+    private ReadOnlyMemory<char>[] lines = new ReadOnlyMemory<char>[4];
     private float[] xs = new float[4];
     private float[] ys = new float[4];
     private float[] widths = new float[4];
 
     // What the current layout was made for.
-    private string? keyText;
+    private int keyContentVersion = -1;
     private int keyFontSize = -1;
     private int keyMinSize;
     private float keyWidth = -1f;
@@ -34,7 +35,7 @@ internal sealed class TextLayout
 
     public float Height { get; private set; }
 
-    public string Line(int i) => lines[i];
+    public ReadOnlyMemory<char> Line(int i) => lines[i];
 
     /// <summary>Left of line <paramref name="i"/> from the box's left, in pixels.</summary>
     public float X(int i) => xs[i];
@@ -44,18 +45,21 @@ internal sealed class TextLayout
 
     public float LineWidth(int i) => widths[i];
 
-    /// <summary>Lays <paramref name="text"/> out unless the last layout was made for the same inputs; true when it was redone.</summary>
-    public bool Update(Text text, string content, int pixelSize, int minPixelSize, float boxWidth, float boxHeight, ITextMeasurer measurer)
+    /// <summary>
+    /// Lays <paramref name="text"/> out unless the last layout was made for the same inputs; true when it
+    /// was redone. <paramref name="contentVersion"/> changes whenever the text's characters do.
+    /// </summary>
+    public bool Update(Text text, ReadOnlyMemory<char> content, int contentVersion, int pixelSize, int minPixelSize, float boxWidth, float boxHeight, ITextMeasurer measurer)
     {
         var settings = text.SettingsHash;
-        if (ReferenceEquals(content, keyText) && pixelSize == keyFontSize && minPixelSize == keyMinSize &&
+        if (contentVersion == keyContentVersion && pixelSize == keyFontSize && minPixelSize == keyMinSize &&
             boxWidth == keyWidth && boxHeight == keyHeight && ReferenceEquals(measurer, keyMeasurer) &&
             measurer.Version == keyVersion && settings == keySettings)
         {
             return false;
         }
 
-        keyText = content;
+        keyContentVersion = contentVersion;
         keyFontSize = pixelSize;
         keyMinSize = minPixelSize;
         keyWidth = boxWidth;
@@ -76,9 +80,9 @@ internal sealed class TextLayout
     }
 
     /// <summary>Forgets the layout, so the next update redoes it.</summary>
-    public void Invalidate() => keyText = null;
+    public void Invalidate() => keyContentVersion = -1;
 
-    private int BestFit(Text text, string content, int min, int max, float boxWidth, float boxHeight, ITextMeasurer measurer)
+    private int BestFit(Text text, ReadOnlyMemory<char> content, int min, int max, float boxWidth, float boxHeight, ITextMeasurer measurer)
     {
         // The largest size whose lines fit the box; the smallest when none does.
         var lo = min;
@@ -102,23 +106,20 @@ internal sealed class TextLayout
         return lo;
     }
 
-    private void Break(Text text, string content, int size, float boxWidth, ITextMeasurer measurer, out float blockHeight)
+    private void Break(Text text, ReadOnlyMemory<char> content, int size, float boxWidth, ITextMeasurer measurer, out float blockHeight)
     {
         LineCount = 0;
         Width = 0f;
         brokeInsideWord = false;
         var style = text.FontStyle;
         var wrap = text.HorizontalOverflow == HorizontalWrapMode.Wrap && boxWidth > 0f;
+        var chars = content.Span;
         var paragraphStart = 0;
-        while (paragraphStart <= content.Length)
+        while (paragraphStart <= chars.Length)
         {
-            var paragraphEnd = content.IndexOf('\n', paragraphStart);
-            if (paragraphEnd < 0)
-            {
-                paragraphEnd = content.Length;
-            }
-
-            var end = paragraphEnd > paragraphStart && content[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
+            var next = chars[paragraphStart..].IndexOf('\n');
+            var paragraphEnd = next < 0 ? chars.Length : paragraphStart + next;
+            var end = paragraphEnd > paragraphStart && chars[paragraphEnd - 1] == '\r' ? paragraphEnd - 1 : paragraphEnd;
             BreakParagraph(content, paragraphStart, end, size, style, wrap, boxWidth, measurer);
             paragraphStart = paragraphEnd + 1;
         }
@@ -127,16 +128,17 @@ internal sealed class TextLayout
         blockHeight = LineCount == 0 ? 0f : ((LineCount - 1) * lineHeight * text.LineSpacing) + lineHeight;
     }
 
-    private void BreakParagraph(string content, int start, int end, int size, OverlayFontStyle style, bool wrap, float boxWidth, ITextMeasurer measurer)
+    private void BreakParagraph(ReadOnlyMemory<char> content, int start, int end, int size, OverlayFontStyle style, bool wrap, float boxWidth, ITextMeasurer measurer)
     {
+        var chars = content.Span;
         var lineStart = start;
         var width = 0f;
         var lastSpace = -1;
         var i = start;
         while (i < end)
         {
-            var c = content[i];
-            var w = measurer.MeasureWidth(content.AsSpan(i, 1), size, style);
+            var c = chars[i];
+            var w = measurer.MeasureWidth(chars.Slice(i, 1), size, style);
             if (wrap && c != ' ' && i > lineStart && width + w > boxWidth)
             {
                 if (lastSpace > lineStart)
@@ -151,13 +153,13 @@ internal sealed class TextLayout
                     lineStart = i;
                 }
 
-                while (lineStart < end && content[lineStart] == ' ')
+                while (lineStart < end && chars[lineStart] == ' ')
                 {
                     lineStart++;
                 }
 
                 lastSpace = -1;
-                width = measurer.MeasureWidth(content.AsSpan(lineStart, Math.Max(0, i - lineStart)), size, style);
+                width = measurer.MeasureWidth(chars.Slice(lineStart, Math.Max(0, i - lineStart)), size, style);
                 if (lineStart > i)
                 {
                     i = lineStart;
@@ -178,9 +180,10 @@ internal sealed class TextLayout
         Emit(content, lineStart, end, size, style, measurer);
     }
 
-    private void Emit(string content, int start, int end, int size, OverlayFontStyle style, ITextMeasurer measurer)
+    private void Emit(ReadOnlyMemory<char> content, int start, int end, int size, OverlayFontStyle style, ITextMeasurer measurer)
     {
-        while (end > start && content[end - 1] == ' ')
+        var chars = content.Span;
+        while (end > start && chars[end - 1] == ' ')
         {
             end--;
         }
@@ -194,8 +197,8 @@ internal sealed class TextLayout
             Array.Resize(ref widths, grown);
         }
 
-        var line = start == 0 && end == content.Length ? content : content[start..end];
-        var width = measurer.MeasureWidth(line, size, style);
+        var line = content[start..end];
+        var width = measurer.MeasureWidth(line.Span, size, style);
         lines[LineCount] = line;
         widths[LineCount] = width;
         LineCount++;

@@ -134,6 +134,7 @@ public sealed class AdmobManager : Behaviour
     private void OnInterstitialFailed(SecondAdError error)
     {
         RequestInterstitial();
+        MaxAdManager.Live?.ShowFailed(error.Code);
         Log.Warning($"{Trace}interstitial failed to open ({error}).");
         AdAttribution.Send("af_intertitial_failed", "Intertitial", "Failed");
     }
@@ -223,6 +224,7 @@ public sealed class AdmobManager : Behaviour
 
     private void OnRewardedFailed(SecondAdError error)
     {
+        MaxAdManager.Live?.ShowFailed(error.Code);
         Log.Warning($"{Trace}rewarded ad failed to open ({error}).");
         AdAttribution.Send("af_rewarded-failed", "Rewarded", "Failed");
     }

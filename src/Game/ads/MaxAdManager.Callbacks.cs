@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Logging;
 using Game.core;
+using Services.Ads;
 using Services.Ads.Mediation;
 
 namespace Game.ads;
@@ -32,7 +33,11 @@ public sealed partial class MaxAdManager
         AdAttribution.Send("af_inters_displayed", "Interstitial", "Display");
     }
 
-    private void OnInterstitialDisplayFailed(string adUnitId, MediationError error, MediationAdInfo info) => LoadInterstitial();
+    private void OnInterstitialDisplayFailed(string adUnitId, MediationError error, MediationAdInfo info)
+    {
+        LoadInterstitial();
+        ShowFailed(error.Code);
+    }
 
     private void OnInterstitialHidden(string adUnitId, MediationAdInfo info)
     {
@@ -58,6 +63,7 @@ public sealed partial class MaxAdManager
     private void OnRewardedDisplayFailed(string adUnitId, MediationError error, MediationAdInfo info)
     {
         LoadRewardedAd();
+        ShowFailed(error.Code);
         AdAttribution.Send("af_rewarded_failed", "Rewarded", "Failed");
     }
 
@@ -101,6 +107,19 @@ public sealed partial class MaxAdManager
     {
         AnalyticsRevenueAds.OnRevenueMaxPaidEvent(info);
         SolarConfig.TrackAdPaid_Max(info);
+    }
+
+    /// <summary>
+    /// A full-screen ad of either network failed to show: nothing is on screen, so the hub is not busy
+    /// any more (a close would clear it, but a failed ad never closes). A show refused because another
+    /// ad is on screen leaves the flag to that ad's close.
+    /// </summary>
+    internal void ShowFailed(int errorCode)
+    {
+        if (errorCode != AdErrorCodes.AlreadyShowing)
+        {
+            ResetAdShowVar();
+        }
     }
 
     /// <summary>The second network's earned reward, relayed to every offer.</summary>

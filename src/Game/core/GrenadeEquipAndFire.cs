@@ -166,7 +166,7 @@ public sealed class GrenadeEquipAndFire : Behaviour
         };
         if (amount > 0)
         {
-            PrefsStore.SetInt(key, Count(key) + amount);
+            Add(key, amount);
         }
 
         WatchvideoPanel.OrNull()?.SetActive(false);
@@ -403,7 +403,15 @@ public sealed class GrenadeEquipAndFire : Behaviour
         }
     }
 
-    private static int Count(string key) => PrefsStore.GetInt(key, 1);
+    /// <summary>The stored count of a consumable (one of each on a fresh install).</summary>
+    public static int Count(string key) => PrefsStore.GetInt(key, 1);
+
+    /// <summary>Adds <paramref name="amount"/> to a consumable's stored count and shows the new counts.</summary>
+    public static void Add(string key, int amount)
+    {
+        PrefsStore.SetInt(key, Count(key) + amount);
+        Live?.updateUI();
+    }
 
     private static void Spend(string key)
     {

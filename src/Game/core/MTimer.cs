@@ -107,24 +107,20 @@ public sealed class MTimer : Behaviour
             return;
         }
 
-        // Once a second at most, so the string built here is no per-frame cost.
-        mission_time_text.Content = string.Concat(minutes_prefix, TwoDigits(minutes), ":", seconds_prefix, TwoDigits(s), "s");
+        // Written in place: a countdown that shows through a whole mission builds no strings.
+        Span<char> label = stackalloc char[32];
+        var n = Write(label, minutes_prefix, minutes);
+        label[n++] = ':';
+        n += Write(label[n..], seconds_prefix, s);
+        label[n++] = 's';
+        mission_time_text.SetContent(label[..n]);
     }
 
-    private static string TwoDigits(int value) =>
-        (uint)value < (uint)Numbers.Length ? Numbers[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    private static readonly string[] Numbers = BuildNumbers();
-
-    private static string[] BuildNumbers()
+    private static int Write(Span<char> into, string prefix, int value)
     {
-        var numbers = new string[100];
-        for (var i = 0; i < numbers.Length; i++)
-        {
-            numbers[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        return numbers;
+        prefix.AsSpan().CopyTo(into);
+        value.TryFormat(into[prefix.Length..], out var digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        return prefix.Length + digits;
     }
 
     private void StartWarning()

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Logging;
 using Kits.Character;
 using KitEvents = Kits.Character.EventHandler;
 
@@ -51,33 +50,10 @@ public sealed class PlayerDamageNotifier : Behaviour
         }
     }
 
-    /// <summary>The player took damage: every listener hears it once; one that throws never silences the rest.</summary>
-    public void DamageRecieved()
-    {
-        var listeners = OnPlayerDamage;
-        if (listeners is null)
-        {
-            return;
-        }
-
-        foreach (var d in listeners.GetInvocationList())
-        {
-            var listener = (InventryManager.mEvent)d;
-            if (SafeEvent.IsDead(listener))
-            {
-                // A listener whose scene is gone never runs again.
-                OnPlayerDamage -= listener;
-                continue;
-            }
-
-            try
-            {
-                listener();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "Player damage listener");
-            }
-        }
-    }
+    /// <summary>
+    /// The player took damage: every listener hears it once; one that throws never silences the rest.
+    /// The hit walks the subscriptions as they stood when it began, without copying them, so a listener
+    /// that joins or leaves during the call changes the next hit, not this one.
+    /// </summary>
+    public void DamageRecieved() => SafeEvent.Raise(ref OnPlayerDamage, static listener => listener());
 }

@@ -24,6 +24,8 @@ public sealed class ScreenIndicator : Behaviour
     public RectTransform? indicator;
     public Image? IndicatorImage;
 
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
     private bool _isElementOnScreen;
     private float _distance;
     private bool onScreenColorChanged;
@@ -156,7 +158,7 @@ public sealed class ScreenIndicator : Behaviour
         return new Vector2(cx + ex, cy + ey);
     }
 
-    /// <summary>Moves a marker's pivot onto a screen point, whatever its parent's layout.</summary>
+    /// <summary>Centres a marker on a screen point, whatever its parent's layout.</summary>
     public static void PlaceAt(RectTransform rect, Vector2 screen)
     {
         var parent = rect.Transform.Parent?.GameObject.GetComponent<RectTransform>();
@@ -167,6 +169,9 @@ public sealed class ScreenIndicator : Behaviour
 
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
+
+        // A marker built on a corner anchor pivots on that corner: the ring would sit beside its target.
+        rect.Pivot = Centre;
         rect.AnchoredPosition = parent.ScreenToLocal(screen) + (parent.Size * parent.Pivot);
     }
 

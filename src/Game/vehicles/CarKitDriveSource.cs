@@ -52,7 +52,7 @@ public abstract class CarKitDriveSource : VehicleDriveSource
     }
 
     /// <summary>Switches between the walking controls and camera and the vehicle's.</summary>
-    public void EnableDisableVehicle(bool enable)
+    public override void EnableDisableVehicle(bool enable)
     {
         var hub = MGameController.Live;
         hub?.playerController?.SetActive(!enable);

@@ -67,6 +67,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
     private LeftVehicleCheck? distanceCheck;
     private bool cameraTaken;
     private bool usable;
+    private VehicleTags.Standing standing = new(GameObject.Untagged, VehicleTags.TrafficLayer);
 
     public Transform? DriverLocation => m_DriverLocation;
 
@@ -100,6 +101,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
             heliBlade?.SetActive(true);
         }
 
+        standing = VehicleTags.Standing.Of(GameObject, standing);
         VehicleTags.MarkDriven(GameObject);
         if (MGameController.Live is { } hub)
         {
@@ -176,7 +178,7 @@ public class JetPackDriveSource : Behaviour, IJetDriveSource
 
         MGameController.Live?.ActionButton?.SetActive(false);
         myparticles?.SetActive(true);
-        VehicleTags.LeftJetPack(character);
+        VehicleTags.LeftJetPack(character, GameObject, standing);
     }
 
     /// <summary>Switches flight on or off: the flight controller and, with <see cref="m_UseCarCameraController"/>, the drone camera in place of the character's.</summary>

@@ -91,10 +91,7 @@ public sealed partial class RCCDriveSource : CarKitDriveSource, IDriveSource
             hub.CurrentActiveCamera();
         }
 
-        SetObstacle(false);
-        SetKinematic(false);
-        m_Character = character;
-        EnableDisableVehicle(true);
+        StartRide(character);
         EnteredStolenCar();
         if (isTrafficCar)
         {

@@ -67,10 +67,7 @@ public sealed class RMCDriveSource : VehicleDriveSource, IBikeDriveSource
             hub.CurrentActiveCamera();
         }
 
-        SetObstacle(false);
-        SetKinematic(false);
-        m_Character = character;
-        EnableDisableVehicle(true);
+        StartRide(character);
 
         // The stolen-car mission's target may be a bike; unlike a car its runner's parking point is not consulted.
         UpdateStolenTarget();
@@ -117,7 +114,7 @@ public sealed class RMCDriveSource : VehicleDriveSource, IBikeDriveSource
     }
 
     /// <summary>Switches between the walking controls and camera and the bike's.</summary>
-    public void EnableDisableVehicle(bool enable)
+    public override void EnableDisableVehicle(bool enable)
     {
         var hub = MGameController.Live;
         Show(hub?.playerController, !enable);

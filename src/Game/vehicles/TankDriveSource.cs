@@ -78,10 +78,7 @@ public sealed class TankDriveSource : CarKitDriveSource, ITankDriveSource
             hub.CurrentActiveCamera();
         }
 
-        SetObstacle(false);
-        SetKinematic(false);
-        m_Character = character;
-        EnableDisableVehicle(true);
+        StartRide(character);
         UpdateStolenTarget();
         Show(hub?.ActionButton, true);
     }

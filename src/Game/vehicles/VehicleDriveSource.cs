@@ -115,6 +115,9 @@ public abstract class VehicleDriveSource : Behaviour
     /// <summary>Puts the vehicle back into its traffic slot, parked and switched off until the spawner uses it again.</summary>
     public abstract void AddToTrafficSpawner();
 
+    /// <summary>Switches between the walking controls and camera and the vehicle's.</summary>
+    public abstract void EnableDisableVehicle(bool enable);
+
     /// <summary>Each second after leaving: once the player is 50 m away the vehicle goes back to traffic or its pool.</summary>
     public IEnumerator CheckDistance()
     {
@@ -137,6 +140,18 @@ public abstract class VehicleDriveSource : Behaviour
         yield return adWait;
         MGameController.Live?.adsLoadingPanel?.GameObject.SetActive(false);
         MaxAdManager.Live?.ShowGamePlayInterstitial();
+    }
+
+    /// <summary>
+    /// The ride begins, once the character is in: the vehicle stops carving the walkable surface, moves
+    /// under physics, remembers its rider and takes over the controls and camera.
+    /// </summary>
+    protected void StartRide(GameObject character)
+    {
+        SetObstacle(false);
+        SetKinematic(false);
+        m_Character = character;
+        EnableDisableVehicle(true);
     }
 
     /// <summary>The player has walked away from the left vehicle.</summary>

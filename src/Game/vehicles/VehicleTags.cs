@@ -29,7 +29,7 @@ public static class VehicleTags
     /// <summary>Parked and traffic vehicles.</summary>
     public const int TrafficLayer = 10;
 
-    /// <summary>The vehicle the player drives (a left jetpack or helicopter stays here too).</summary>
+    /// <summary>The vehicle the player drives.</summary>
     public const int DrivenLayer = 11;
 
     /// <summary>A police car on a chase; taking it moves it to <see cref="DrivenLayer"/>.</summary>
@@ -38,7 +38,7 @@ public static class VehicleTags
     /// <summary>The layers a car can be taken from: parked or in traffic, just left by the player, chasing as police.</summary>
     public static LayerMask CarLayers => new((1 << TrafficLayer) | (1 << DrivenLayer) | (1 << PoliceLayer));
 
-    /// <summary>The layers every other drivable vehicle sits on: parked, or left on the driven layer.</summary>
+    /// <summary>The layers every other drivable vehicle sits on: parked, or driven.</summary>
     public static LayerMask VehicleLayers => new((1 << TrafficLayer) | (1 << DrivenLayer));
 
     /// <summary>Whether the open-world scene is the active one; some vehicles tag the character only there.</summary>
@@ -126,10 +126,31 @@ public static class VehicleTags
         character.Tag = Player;
     }
 
-    /// <summary>A jetpack's or helicopter's <c>ExitedVehicle</c>: the character is on foot; the vehicle keeps the driven tag and layer.</summary>
-    public static void LeftJetPack(GameObject character)
+    /// <summary>
+    /// A jetpack's or helicopter's <c>ExitedVehicle</c>: the character is on foot and the vehicle stands
+    /// with the tag and layer it had before the ride (<paramref name="standing"/>, from <see cref="Standing.Of"/>).
+    /// </summary>
+    /// <remarks>
+    /// Left with the driven tag, a parked helicopter was taken for the player: a rocket that blew it up
+    /// opened the player's death dialog, gunmen shot at it and mission areas counted it as the player arriving.
+    /// </remarks>
+    public static void LeftJetPack(GameObject character, GameObject vehicle, Standing standing)
     {
         ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(vehicle);
         character.Tag = Player;
+        vehicle.Tag = standing.Tag;
+        vehicle.Layer = standing.Layer;
+    }
+
+    /// <summary>How a vehicle stood before a ride: its tag and layer.</summary>
+    public readonly record struct Standing(string Tag, int Layer)
+    {
+        /// <summary>How <paramref name="vehicle"/> stands now; <paramref name="before"/> when it is already the driven one.</summary>
+        public static Standing Of(GameObject vehicle, Standing before)
+        {
+            ArgumentNullException.ThrowIfNull(vehicle);
+            return vehicle.CompareTag(Player) && vehicle.Layer == DrivenLayer ? before : new Standing(vehicle.Tag, vehicle.Layer);
+        }
     }
 }

@@ -27,6 +27,15 @@ public static class CarBuilder
     /// <summary>Height of a seated driver's hips above the seat child (a grown-up's hip height).</summary>
     public const float SeatedHipHeight = 0.92f;
 
+    /// <summary>
+    /// Height from the cushion to the top of a tall driver's hat in the seated pose; the cushion sits
+    /// at least this far under the roof's underside, so no driver's head shows through the roof.
+    /// </summary>
+    public const float SeatedHeadroom = 1.08f;
+
+    /// <summary>How thick the cabin's roof is: its underside is this far under the cabin's top.</summary>
+    public const float RoofThickness = 0.04f;
+
     private static readonly Color Glass = new(0.08f, 0.1f, 0.13f);
     private static readonly Color Trim = new(0.1f, 0.1f, 0.1f);
     private static readonly Color Rubber = new(0.05f, 0.05f, 0.05f);
@@ -115,11 +124,13 @@ public static class CarBuilder
             car.NitroFlames.Add(flame.GameObject);
         }
 
-        // The driver sits on the left, the cushion low in the body so the head stays under the roof, and
-        // gets in from the ground beside the door.
+        // The driver sits on the left, the cushion low in the body and lower still under a low roof, so
+        // the head stays under it, and gets in from the ground beside the door.
         var seatZ = cabinZ + (d.CabinLength * 0.12f);
         var ground = -halfH - RideHeight;
-        Child(root.Transform, SeatName, new Vector3(-d.Width * 0.22f, -(halfH * 0.1f) - SeatedHipHeight, seatZ));
+        var roofUnderside = halfH + d.CabinHeight - RoofThickness;
+        var cushion = MathF.Min(-(halfH * 0.1f), roofUnderside - SeatedHeadroom);
+        Child(root.Transform, SeatName, new Vector3(-d.Width * 0.22f, cushion - SeatedHipHeight, seatZ));
         Child(root.Transform, DriverFloorName, new Vector3(-d.Width * 0.22f, ground + 0.05f, seatZ));
         Child(root.Transform, DoorName, new Vector3(-halfW - 0.55f, ground, seatZ));
 
@@ -190,11 +201,11 @@ public static class CarBuilder
     {
         public static Dimensions For(CarSizeClass size) => size switch
         {
-            CarSizeClass.Compact => new(3.7f, 1.68f, 0.6f, 0.55f, 1.9f, -0.15f, 0.31f, 0.2f, 0.6f, 1000f, 190f, 155f),
+            CarSizeClass.Compact => new(3.7f, 1.68f, 0.6f, 0.62f, 1.9f, -0.15f, 0.31f, 0.2f, 0.6f, 1000f, 190f, 155f),
             CarSizeClass.Suv => new(4.7f, 1.92f, 0.8f, 0.62f, 2.6f, -0.3f, 0.39f, 0.26f, 0.85f, 1850f, 360f, 165f),
             CarSizeClass.Van => new(5.1f, 2f, 1f, 0.85f, 3.9f, -0.5f, 0.36f, 0.24f, 0.8f, 2200f, 380f, 140f),
-            CarSizeClass.Police => new(4.7f, 1.85f, 0.62f, 0.55f, 2.3f, -0.2f, 0.35f, 0.24f, 0.85f, 1450f, 330f, 200f),
-            _ => new(4.5f, 1.8f, 0.6f, 0.55f, 2.3f, -0.2f, 0.34f, 0.22f, 0.8f, 1300f, 260f, 175f),
+            CarSizeClass.Police => new(4.7f, 1.85f, 0.62f, 0.62f, 2.3f, -0.2f, 0.35f, 0.24f, 0.85f, 1450f, 330f, 200f),
+            _ => new(4.5f, 1.8f, 0.6f, 0.62f, 2.3f, -0.2f, 0.34f, 0.22f, 0.8f, 1300f, 260f, 175f),
         };
     }
 }

@@ -19,7 +19,7 @@ public sealed class TextTests : UiTest
         UiFactory.Text(canvas, "Label", content, Vector2.Zero, new Vector2(100f, 200f), new Vector2(width, height), size, alignment);
 
     private static (string Text, float X, float Y, float Size)[] Drawn() =>
-        [.. Commands(OverlayCommandKind.Text).Select(c => (c.Text!, c.Area.X, c.Area.Y, c.Size))];
+        [.. Commands(OverlayCommandKind.Text).Select(c => (c.Characters.ToString(), c.Area.X, c.Area.Y, c.Size))];
 
     [Fact]
     public void Text_wraps_at_spaces_and_trims_the_spaces_it_breaks_at()
@@ -52,6 +52,47 @@ public sealed class TextTests : UiTest
         var line = Assert.Single(Drawn());
         Assert.Equal((x, y), (line.X, line.Y));
         Assert.Equal(new Vector2(x, y), text.DrawnLinePosition(0));
+    }
+
+    [Fact]
+    public void Characters_set_without_a_string_lay_out_as_the_string_would_and_changing_them_allocates_nothing()
+    {
+        var text = NewText("", 50f, 100f);
+        text.SetContent("aaaa bbbb  cccc dd");
+        Runtime.Step(Frame);
+        Assert.Equal([("aaaa bbbb", 100f, 200f + 2.5f, 10f), ("cccc dd", 100f, 215f + 2.5f, 10f)], Drawn());
+        Assert.Equal("aaaa bbbb  cccc dd", text.Content);
+
+        // A countdown's label: new characters every frame, each frame laid out and drawn again.
+        char[] label = ['0', '0', ':', '0', '0', 's'];
+        var tick = 0;
+        void Tick()
+        {
+            label[3] = (char)('0' + (tick / 10 % 6));
+            label[4] = (char)('0' + (tick % 10));
+            tick++;
+            text.SetContent(label);
+            Runtime.Step(Frame);
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            Tick();
+        }
+
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 30; i++)
+            {
+                Tick();
+            }
+        }));
+        Assert.Equal("00:39s", Assert.Single(Drawn()).Text);
+
+        // A string set afterwards takes over again.
+        text.Content = "dd";
+        Runtime.Step(Frame);
+        Assert.Equal("dd", Assert.Single(Drawn()).Text);
     }
 
     [Fact]

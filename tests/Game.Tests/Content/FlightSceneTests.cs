@@ -15,15 +15,15 @@ public sealed class FlightSceneTests : GameTest
         Runtime.Scenes.Load(MGameController.GameplayScene);
         Runtime.RunFor(4f);
         var hub = MGameController.Live!;
-        Assert.Equal(3, GameObject.FindObjectsOfType<Game.vehicles.JetPackDriveSource>().Count(s => !s.isJetPack));
-        Assert.Equal(4, GameObject.FindObjectsOfType<Game.vehicles.JetPackDriveSource>().Count(s => s.isJetPack));
+        var jetPack = WorldSpawns.NearPlayer<Game.vehicles.JetPackDriveSource>(Runtime, Frame, s => s.isJetPack).GameObject;
+        Assert.True(Vector3.Distance(jetPack.Transform.Position, hub.player!.Position) < global::Content.Scenes.WorldSpawning.JetPackRadius);
+        Assert.Equal(global::Content.Scenes.WorldSpawning.JetPacks, hub.jetPackCarPool!.ChildCount + GameObject.FindObjectOfType<Game.world.JetPackSpawner>()!.jetSpawned.Count);
         Assert.False(hub.droneControls!.ActiveInHierarchy);
         Assert.True(hub.playerControls!.ActiveInHierarchy);
 
         var player = hub.player!;
         var input = new ScriptedCharacterInput();
         player.GetComponent<PlayerInput>()!.Source = input;
-        var jetPack = GameObject.Find("JetPack 0")!;
         player.GetComponent<CharacterLocomotion>()!.SetPositionAndRotation(jetPack.Transform.Find("Door")!.Position, jetPack.Transform.Rotation);
         Runtime.RunFor(0.2f);
         input.Press(InputNames.Action);

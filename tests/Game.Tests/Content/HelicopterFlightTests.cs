@@ -26,7 +26,9 @@ public sealed class HelicopterFlightTests : GameTest
         var spot = layout.Place(CityPlaces.Indexed(CityPlaces.HeliSpawn, 1)).Position + new Vector3(0f, 0f, -22f);
         var pad = new Vector3(spot.X, layout.WalkableHeightAt(spot.X, spot.Z) ?? spot.Y, spot.Z);
         var towers = layout.Buildings.Max(b => b.TopY);
-        var heli = GameObject.Find("Helicopter 0")!;
+        // The helicopter the world's spawner set down nearest the start: the hospital's helipad.
+        var heli = WorldSpawns.NearPlayer<Game.vehicles.JetPackDriveSource>(Runtime, Frame, s => !s.isJetPack).GameObject;
+        Assert.True(layout.Blocks.Single(b => b.Landmark == "Hospital").Lot!.Value.Contains(heli.Transform.Position), $"the nearest helicopter stands at {heli.Transform.Position}");
         var takeOff = heli.Transform.Position;
         Assert.True(Flat(pad - takeOff).Length() > 500f, "the airfield is less than 500 m from the hospital's");
 

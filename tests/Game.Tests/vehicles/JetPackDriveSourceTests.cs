@@ -2,6 +2,7 @@ using System.Numerics;
 using Content.Templates;
 using Engine.Core;
 using Engine.Physics;
+using Game.core;
 using Game.vehicles;
 
 namespace Game.Tests.vehicles;
@@ -43,7 +44,7 @@ public sealed class JetPackDriveSourceTests : FlightTest
     }
 
     [Fact]
-    public void A_jetpack_ride_flies_under_the_drone_camera_with_a_rider_model_made_once_and_leaves_the_jetpack_driven()
+    public void A_jetpack_ride_flies_under_the_drone_camera_with_a_rider_model_made_once_and_leaves_the_jetpack_standing_as_before()
     {
         SetupFlight();
         var jetPack = JetPackInReach();
@@ -84,7 +85,7 @@ public sealed class JetPackDriveSourceTests : FlightTest
             Assert.False(Hub.droneCamera.GameObject.ActiveSelf);
             Assert.Null(Player.Transform.Parent);
             Assert.Equal(VehicleTags.Player, Player.Tag);
-            Assert.Equal((VehicleTags.Player, VehicleTags.DrivenLayer), (jetPack.Tag, jetPack.Layer));
+            Assert.Equal((GameObject.Untagged, VehicleTags.TrafficLayer), (jetPack.Tag, jetPack.Layer));
             Assert.True(JetPackDrive.isvalid);
             Assert.True(source.IsCheckingDistance);
             Run(3f);
@@ -141,6 +142,30 @@ public sealed class JetPackDriveSourceTests : FlightTest
         Assert.False(heli.ActiveSelf);
         Assert.Same(Hub.heliPool, heli.Transform.Parent);
         Assert.True(heli.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
+    public void A_helicopter_the_player_has_left_is_no_longer_the_player_so_blowing_it_up_opens_no_death_dialog()
+    {
+        SetupFlight();
+        var heli = Place(FlyingVehicleTemplates.Helicopter, new Vector3(2.6f, 0f, 0f));
+        var before = (heli.Tag, heli.Layer);
+        Run(0.1f);
+        GetIn();
+        Assert.Equal((VehicleTags.Player, VehicleTags.DrivenLayer), (heli.Tag, heli.Layer));
+        PressAction();
+        Run(0.2f);
+        Assert.False(Hub.isPlayerFlying);
+        Assert.Equal(before, (heli.Tag, heli.Layer));
+
+        var dialog = new GameObject("dead dialog");
+        dialog.SetActive(false);
+        new GameObject("DeadDialogAlternate").AddComponent<DeadDialogAlternate>().deadDialog = dialog;
+        heli.GetComponent<Game.core.Health>()!.ImmediateDeath();
+        Run(DeadDialogAlternate.DelaySeconds + 0.5f);
+        Assert.True(heli.GetComponent<Game.core.Health>()!.IsDead);
+        Assert.False(dialog.ActiveSelf);
+        Assert.False(Player.GetComponent<Kits.Character.Health>()!.IsDead);
     }
 
     [Theory]

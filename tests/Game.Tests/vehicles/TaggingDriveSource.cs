@@ -20,6 +20,8 @@ public sealed class TaggingDriveSource : Behaviour, IDriveSource, IBikeDriveSour
         Quiet,
     }
 
+    private VehicleTags.Standing standing = new(GameObject.Untagged, VehicleTags.TrafficLayer);
+
     public VehicleKind Kind { get; set; }
 
     public GameObject? Character { get; private set; }
@@ -64,7 +66,10 @@ public sealed class TaggingDriveSource : Behaviour, IDriveSource, IBikeDriveSour
                 VehicleTags.EnteringBike(character, GameObject);
                 break;
             case VehicleKind.Tank:
+                VehicleTags.MarkDriven(GameObject);
+                break;
             case VehicleKind.JetPack:
+                standing = VehicleTags.Standing.Of(GameObject, standing);
                 VehicleTags.MarkDriven(GameObject);
                 break;
         }
@@ -95,7 +100,7 @@ public sealed class TaggingDriveSource : Behaviour, IDriveSource, IBikeDriveSour
                 break;
             case VehicleKind.JetPack:
                 JetPackDrive.isvalid = true;
-                VehicleTags.LeftJetPack(character);
+                VehicleTags.LeftJetPack(character, GameObject, standing);
                 break;
         }
 

@@ -3,6 +3,8 @@ using Content.Scenes;
 using Content.Templates;
 using Engine.Core;
 using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using Game.core;
 using Game.vehicles;
 using Kits.Input;
@@ -161,6 +163,45 @@ public sealed class TankDriveSourceTests : CarDriveTest
         var muzzle = tank.firingPoint!;
         Assert.InRange(Vector3.Distance(muzzle.Position, shot.Transform.Position), 0f, 0.5f);
         Assert.True(Vector3.Dot(shot.Transform.Forward, tank.tankWheels!.barrel!.Transform.Forward) > 0.99f);
+    }
+
+    [Fact]
+    public void The_turret_lock_marks_the_car_where_the_car_camera_sees_it_and_aims_the_rocket_into_it()
+    {
+        Setup(hub =>
+        {
+            // The drone camera is elsewhere and looking elsewhere, as it is in the city while nobody flies.
+            var drone = new GameObject("DroneCamera").AddComponent<Camera>();
+            drone.Transform.SetPositionAndRotation(new Vector3(200f, 60f, -200f), MathUtil.FromEulerDegrees(30f, -45f, 0f));
+            hub.drone_Camera = drone;
+
+            // The scene's aim anchors stand wherever they were built, away from the tank.
+            hub.fireRotation = new GameObject("FireRotation").Transform;
+            hub.fireRotation.Position = new Vector3(40f, 0f, -30f);
+            hub.orgionalFireRotation = new GameObject("OrgionalFireRotation").Transform;
+            var marker = UiFactory.Image(hub.playerControls!.Transform.Parent!, "EnemyIndicator", Vector2.Zero, Vector2.Zero, new Vector2(64f, 64f), Color.White);
+            marker.GameObject.SetActive(false);
+            hub.enemyIdicator = marker.RectTransform;
+        });
+        var tank = ParkedTank();
+        GetIn(tank);
+
+        // A traffic car where the crosshair points.
+        Run(0.5f);
+        var car = new GameObject("car") { Tag = VehicleTags.TrafficCar };
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4.5f);
+        car.Transform.Position = tank.tankWheels!.hitPos + new Vector3(0f, 0.75f, 0f);
+        Run(0.5f);
+
+        var marker = Hub.enemyIdicator!;
+        Assert.True(marker.GameObject.ActiveSelf, "the turret did not lock on the car");
+        var seen = Hub.Camera_Car!.WorldToScreenPoint(car.Transform.Position);
+        Assert.True(Vector2.Distance(new Vector2(seen.X, seen.Y), marker.ScreenCenter) < 4f, $"the marker is at {marker.ScreenCenter}, the car camera sees the car at {seen}");
+
+        // A rocket leaving the muzzle along the locked aim flies into the car.
+        var aim = Hub.fireRotation!;
+        Assert.True(Physics.Raycast(tank.firingPoint!.Position, aim.Forward, out var hit, 200f), "the locked aim points at nothing");
+        Assert.Same(car.Transform, hit.Transform);
     }
 
     private static GameObject[] Hud(TankDriveSource tank) => [tank.fireButton!, tank.fireButton2!, tank.cursor!];

@@ -25,7 +25,7 @@ public sealed class VehicleTagsTests : PlayerTemplateTest
     [InlineData(Ride.PoliceCar, true, true, "Player / Police@16", "CarPlayer / Police@16", "CarPlayer / Player@11", "Player / TrafficCar@10")]
     [InlineData(Ride.Bike, true, true, "Player / TrafficCar@10", "Player / TrafficCar@10", "CarPlayer / Player@11", "Player / TrafficCar@10")]
     [InlineData(Ride.Tank, true, true, "Player / TrafficCar@10", "CarPlayer / TrafficCar@10", "CarPlayer / Player@11", "Player / TrafficCar@10")]
-    [InlineData(Ride.JetPack, true, true, "Player / Untagged@10", "CarPlayer / Untagged@10", "CarPlayer / Player@11", "Player / Player@11")]
+    [InlineData(Ride.JetPack, true, true, "Player / Untagged@10", "CarPlayer / Untagged@10", "CarPlayer / Player@11", "Player / Untagged@10")]
     [InlineData(Ride.Plane, true, true, "Player / Untagged@10", "Player / Untagged@10", "Player / Untagged@10", "Player / Untagged@10")]
     [InlineData(Ride.Boat, true, true, "Player / Untagged@10", "Player / Untagged@10", "Player / Untagged@10", "Player / Untagged@10")]
     [InlineData(Ride.Drone, true, true, "Player / Untagged@10", null, null, "Player / Untagged@10")]
@@ -34,11 +34,11 @@ public sealed class VehicleTagsTests : PlayerTemplateTest
     [InlineData(Ride.Car, false, true, "Player / TrafficCar@10", "Player / TrafficCar@10", "CarPlayer / Player@11", "Player / TrafficCar@10")]
     [InlineData(Ride.Tank, false, true, "Player / TrafficCar@10", "Player / TrafficCar@10", "Player / Player@11", "Player / TrafficCar@10")]
     [InlineData(Ride.Bike, false, true, "Player / TrafficCar@10", "Player / TrafficCar@10", "CarPlayer / Player@11", "Player / TrafficCar@10")]
-    [InlineData(Ride.JetPack, false, true, "Player / Untagged@10", "CarPlayer / Untagged@10", "CarPlayer / Player@11", "Player / Player@11")]
+    [InlineData(Ride.JetPack, false, true, "Player / Untagged@10", "CarPlayer / Untagged@10", "CarPlayer / Player@11", "Player / Untagged@10")]
 
     // With the shared flag already taken, the bike and the jetpack do not make a car player.
     [InlineData(Ride.Bike, true, false, "Player / TrafficCar@10", "Player / TrafficCar@10", "Player / Player@11", "Player / TrafficCar@10")]
-    [InlineData(Ride.JetPack, true, false, "Player / Untagged@10", "Player / Untagged@10", "Player / Player@11", "Player / Player@11")]
+    [InlineData(Ride.JetPack, true, false, "Player / Untagged@10", "Player / Untagged@10", "Player / Player@11", "Player / Untagged@10")]
     public void Each_kind_of_vehicle_tags_the_character_and_itself_through_the_ride(
         Ride ride, bool inGameplayScene, bool flagsArmed, string before, string? atGoingFor, string? riding, string after)
     {
@@ -84,7 +84,7 @@ public sealed class VehicleTagsTests : PlayerTemplateTest
 
     [Theory]
     [InlineData(Ride.Bike, "Player / TrafficCar@10")]
-    [InlineData(Ride.JetPack, "Player / Player@11")]
+    [InlineData(Ride.JetPack, "Player / Untagged@10")]
     public void Leaving_a_bike_or_jetpack_arms_the_next_ride_to_tag_the_character_again(Ride ride, string afterEachRide)
     {
         Setup();
@@ -93,7 +93,7 @@ public sealed class VehicleTagsTests : PlayerTemplateTest
 
         for (var i = 0; i < 2; i++)
         {
-            // The second ride takes a jetpack that stayed on the driven layer.
+            // The second ride takes the vehicle standing as it stood before the first.
             PressAction();
             var drive = Locomotion.GetActiveAbility<DriveAbilityBase>();
             Assert.True(drive is not null, $"ride {i + 1} did not start");

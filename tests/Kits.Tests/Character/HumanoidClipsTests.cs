@@ -110,7 +110,7 @@ public sealed class HumanoidClipsTests : EngineTest
 
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.DriveState));
         Assert.Equal(-85f, Pitch(root.Transform.Find(HumanoidRig.UpperLegL)!), 6f);
-        Assert.InRange(Pitch(root.Transform.Find(HumanoidRig.LowerLegR)!), 70f, 90f);
+        Assert.InRange(Pitch(root.Transform.Find(HumanoidRig.LowerLegR)!), 30f, 60f);
         var chest = root.Transform.Find(HumanoidRig.Chest)!.Position;
         var handL = root.Transform.Find(HumanoidRig.HandL)!.Position;
         var handR = root.Transform.Find(HumanoidRig.HandR)!.Position;

@@ -94,10 +94,10 @@ public sealed class FireRocket : RocketLauncher
             return;
         }
 
-        if (!isAimAssistFire && cam.IsAlive())
+        if (!isAimAssistFire && LiveCamera() is { } view && view.IsAlive())
         {
             var at = crossHair.IsAlive() ? crossHair.ScreenCenter : new Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f);
-            ray = cam.ScreenPointToRay(at);
+            ray = view.ScreenPointToRay(at);
             var target = Physics.Raycast(ray.Origin, ray.Direction, out hitInfo, CrosshairRange, ignoreMaskForCrossHair.Value)
                 ? hitInfo.Point
                 : ray.GetPoint(CrosshairRange);

@@ -10,15 +10,20 @@ namespace Game.core;
 /// degrees: the turret aim turns to it and the marker shows; anything else puts the aim back.
 /// <see cref="Fire"/> launches along the turret aim.
 /// </summary>
+/// <remarks>
+/// A lock aims from the launch point at the target raised by the hub's <c>threshold</c> (the driven
+/// tank's). Aimed 4 m over the target from wherever the aim anchor stood, as first drawn up, a locked
+/// rocket flew over the car it was locked on, or off in another direction altogether.
+/// </remarks>
 public sealed class FireTankRocket : RocketLauncher
 {
-    /// <summary>How far above a locked target's origin the turret aims.</summary>
-    public const float AimRise = 4f;
-
     /// <summary>The tags the turret locks on.</summary>
     public static readonly string[] LockedTags = ["TrafficCar", "Pedestrain", "FemalePedestrain", "Enemy"];
 
     private RaycastHit hit;
+
+    /// <summary>How far above a locked target's origin the turret aims: the hub's threshold, which the driven tank sets.</summary>
+    public static float AimRise => MGameController.Live?.threshold ?? 1f;
 
     protected override void Awake()
     {
@@ -28,7 +33,8 @@ public sealed class FireTankRocket : RocketLauncher
             return;
         }
 
-        cam = hub.drone_Camera;
+        // The tank is driven with the car camera; the marker follows whichever camera is live.
+        cam = hub.Camera_Car;
         fireRotation = hub.fireRotation;
         enemyIdicator = hub.enemyIdicator;
         orgionalFireRotation = hub.orgionalFireRotation;
@@ -48,7 +54,16 @@ public sealed class FireTankRocket : RocketLauncher
         if (CastAimAssist(out hit) && hit.Transform is { } target && Array.IndexOf(LockedTags, target.GameObject.Tag) >= 0
             && AngleTo(target.Position) < LockAngle)
         {
-            fireRotation?.LookAt(target.Position + new Vector3(0f, AimRise, 0f));
+            if (fireRotation.IsAlive())
+            {
+                if (firePoint.IsAlive())
+                {
+                    fireRotation.Position = firePoint.Position;
+                }
+
+                fireRotation.LookAt(target.Position + new Vector3(0f, AimRise, 0f));
+            }
+
             MarkTarget(target.Position);
             return;
         }

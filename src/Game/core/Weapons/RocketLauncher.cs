@@ -42,10 +42,25 @@ public abstract class RocketLauncher : Behaviour
     protected float AngleTo(Vector3 target) =>
         orgionalFireRotation.IsAlive() ? MathUtil.Angle(orgionalFireRotation.Forward, target - orgionalFireRotation.Position) : 0f;
 
-    /// <summary>Shows the marker over <paramref name="target"/> as <see cref="cam"/> sees it.</summary>
+    /// <summary>
+    /// The camera the player sees through now: the hub's camera of the player state (the car camera
+    /// in the tank, the drone camera in flight), kept in <see cref="cam"/>; <see cref="cam"/> as it is without a hub.
+    /// </summary>
+    protected Camera? LiveCamera()
+    {
+        if (MGameController.Live?.ActiveStateCamera() is { } live && live.IsAlive())
+        {
+            cam = live;
+        }
+
+        return cam;
+    }
+
+    /// <summary>Shows the marker over <paramref name="target"/> as the <see cref="LiveCamera"/> sees it.</summary>
     protected Vector3 MarkTarget(Vector3 target)
     {
-        var screen = cam.IsAlive() ? cam.WorldToScreenPoint(target) : Vector3.Zero;
+        var view = LiveCamera();
+        var screen = view.IsAlive() ? view.WorldToScreenPoint(target) : Vector3.Zero;
         if (enemyIdicator.IsAlive())
         {
             ScreenIndicator.PlaceAt(enemyIdicator, new Vector2(screen.X, screen.Y));

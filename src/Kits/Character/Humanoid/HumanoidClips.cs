@@ -302,16 +302,17 @@ public static partial class HumanoidClips
     {
         var clip = new AnimationClip("Drive", 2f, loop: true);
 
-        // Seated: thighs forward, shins down, leaning back a little with both hands forward on the wheel.
-        Keys(clip, UpperLegL, (0f, -85f, 0f, -4f), (1f, -85f, 0f, -4f));
-        Keys(clip, UpperLegR, (0f, -85f, 0f, 4f), (1f, -85f, 0f, 4f));
-        Keys(clip, LowerLegL, (0f, 80f, 0f, 0f), (1f, 80f, 0f, 0f));
-        Keys(clip, LowerLegR, (0f, 80f, 0f, 0f), (1f, 80f, 0f, 0f));
-        Keys(clip, FootL, (0f, -5f, 0f, 0f), (1f, -5f, 0f, 0f));
-        Keys(clip, FootR, (0f, -5f, 0f, 0f), (1f, -5f, 0f, 0f));
-        Keys(clip, Spine, (0f, -8f, 0f, 0f), (1f, -8f, 0f, 0f));
+        // Seated low, as in a car: thighs forward, shins reaching for the pedals, leaning back with
+        // both hands forward on the wheel. A low seat keeps a tall driver's head under a low roof.
+        Keys(clip, UpperLegL, (0f, -90f, 0f, -4f), (1f, -90f, 0f, -4f));
+        Keys(clip, UpperLegR, (0f, -90f, 0f, 4f), (1f, -90f, 0f, 4f));
+        Keys(clip, LowerLegL, (0f, 40f, 0f, 0f), (1f, 40f, 0f, 0f));
+        Keys(clip, LowerLegR, (0f, 40f, 0f, 0f), (1f, 40f, 0f, 0f));
+        Keys(clip, FootL, (0f, 5f, 0f, 0f), (1f, 5f, 0f, 0f));
+        Keys(clip, FootR, (0f, 5f, 0f, 0f), (1f, 5f, 0f, 0f));
+        Keys(clip, Spine, (0f, -18f, 0f, 0f), (1f, -18f, 0f, 0f));
         Keys(clip, Chest, (0f, 0f, 0f, 0f), (0.5f, 0f, 3f, 0f), (1f, 0f, 0f, 0f));
-        Keys(clip, Head, (0f, 6f, 0f, 0f), (0.5f, 6f, -3f, 0f), (1f, 6f, 0f, 0f));
+        Keys(clip, Head, (0f, 14f, 0f, 0f), (0.5f, 14f, -3f, 0f), (1f, 14f, 0f, 0f));
         Keys(clip, UpperArmL, (0f, -62f, 6f, 0f), (0.5f, -60f, 6f, 0f), (1f, -62f, 6f, 0f));
         Keys(clip, UpperArmR, (0f, -62f, -6f, 0f), (0.5f, -64f, -6f, 0f), (1f, -62f, -6f, 0f));
         Keys(clip, LowerArmL, (0f, -35f, 0f, 0f), (1f, -35f, 0f, 0f));

@@ -23,14 +23,15 @@ public sealed class CityBikesTests : GameTest
         Assert.NotNull(hub.bikeCamera);
         Assert.False(hub.bikeCamera.GameObject.ActiveSelf);
         Assert.Same(hub.bikeCamera.GetComponent<Engine.Rendering.Camera>(), hub.Camera_Bike);
-        for (var i = 0; i < CityBikes.ParkedOffsets.Length; i++)
-        {
-            var bike = GameObject.Find("PlayerBike" + i)!.GetComponent<RMCDriveSource>()!;
-            Assert.False(bike.isTrafficCar);
-            Assert.True(bike.rigid!.IsKinematic);
-            Assert.False(bike.m_BikeController!.Enabled);
-            Assert.Equal(VehicleTags.TrafficCar, bike.GameObject.Tag);
-        }
+        var parked = WorldSpawns.NearPlayer<RMCDriveSource>(Runtime, Frame);
+        var placed = GameObject.FindObjectOfType<MPlayerCarSpawner>()!.playerSpawnedCars.Select(c => c.GetComponent<RMCDriveSource>()).OfType<RMCDriveSource>();
+        var freeBikes = hub.playerCarPool!.GetComponentsInChildren<RMCDriveSource>(true).Concat(placed).ToList();
+        Assert.Equal(WorldSpawning.PlayerCarPool.Count(k => k == WorldSpawning.VehicleKind.Bike), freeBikes.Count);
+        Assert.All(freeBikes, bike => Assert.False(bike.isTrafficCar));
+        Assert.True(parked.rigid!.IsKinematic);
+        Assert.False(parked.m_BikeController!.Enabled);
+        Assert.Equal(VehicleTags.TrafficCar, parked.GameObject.Tag);
+        Assert.True(parked.GameObject.ActiveInHierarchy);
 
         var pool = hub.trafficSpawner!.TrafficCars;
         var bikes = pool.Count(c => c is not null && c.VehicleType == TrafficVehicleTypes.Bike);
@@ -56,7 +57,7 @@ public sealed class CityBikesTests : GameTest
         Runtime.Step(300, Frame);
         var hub = MGameController.Live!;
         var player = hub.player!.GameObject;
-        var bike = GameObject.Find("PlayerBike0")!.GetComponent<RMCDriveSource>()!;
+        var bike = WorldSpawns.NearPlayer<RMCDriveSource>(Runtime, Frame);
         var network = hub.trafficSpawner!.manager!;
         Assert.True(network.TryFindNearestPoint(player.Transform.Position, 200f, TrafficVehicleTypes.Car, out var start));
         var heading = network.GetLane(start.Lane).DirectionAt(start.Point);

@@ -45,6 +45,39 @@ public sealed class PlayerDamageNotifierTests : GameTest
         Assert.Null(notifier.OnPlayerDamage);
     }
 
+    [Fact]
+    public void A_hit_allocates_nothing_and_listeners_that_join_or_leave_during_it_change_only_the_next_hit()
+    {
+        var notifier = new GameObject("PlayerDamageNotifier").AddComponent<PlayerDamageNotifier>();
+        var first = 0;
+        var late = 0;
+        var last = 0;
+        InventryManager.mEvent lateListener = () => late++;
+        InventryManager.mEvent? leaver = null;
+        leaver = () =>
+        {
+            notifier.OnPlayerDamage -= leaver;
+            notifier.OnPlayerDamage += lateListener;
+        };
+        notifier.OnPlayerDamage += () => first++;
+        notifier.OnPlayerDamage += leaver;
+        notifier.OnPlayerDamage += () => last++;
+
+        notifier.DamageRecieved();
+        Assert.Equal((1, 0, 1), (first, late, last));
+
+        notifier.DamageRecieved();
+        Assert.Equal((2, 1, 2), (first, late, last));
+
+        Assert.Equal(0, Allocations.Least(() =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                notifier.DamageRecieved();
+            }
+        }));
+    }
+
     private sealed class Listener : Behaviour
     {
         public int Hits { get; private set; }
