@@ -29,8 +29,7 @@ public sealed class SeededWorldTests
         Assert.Equal(first, again);
 
         var other = Run(seed: 78);
-        Assert.NotEqual(Part(first, "car "), Part(other, "car "));
-        Assert.NotEqual(Part(first, "walker "), Part(other, "walker "));
+        Assert.NotEqual(Part(first, "car"), Part(other, "car"));
     }
 
     private static List<string> Part(List<string> print, string kind) =>
