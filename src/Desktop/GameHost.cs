@@ -222,7 +222,7 @@ public static class GameHost
             // A loading screen here keeps drawing while a scene's data is made on another thread and its build runs a step a frame.
             runtime.Scenes.SpreadLoads = true;
 
-            // The traffic's worker runs on its own thread here, off the frame; headless runs keep it inline to replay a seed.
+            // Work that can run beside the frame (the traffic worker) does so here; headless runs keep it inline to replay a seed.
             runtime.WorkerThreads = true;
             var screen = ScreenState.For(runtime);
             screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

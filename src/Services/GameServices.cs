@@ -39,7 +39,7 @@ public sealed class GameServices : IEngineSystem, IDisposable
         var seed = runtime.Seed;
         Mediation = new MediationNetwork(settings.Mediation.Simulator, settings.Developer, IsOnline, Scheduler, AdStage, unchecked(seed * 31) + 1);
         SecondNetwork = new SecondNetwork(settings.SecondNetwork.Simulator, settings.Developer, IsOnline, Scheduler, AdStage, unchecked(seed * 31) + 2);
-        RemoteConfig = new RemoteConfigService(settings.RemoteConfig, options.ProgramFolder, options.DataFolder, Scheduler, runtime.MainThread, options.Time, IsOnline, unchecked(seed * 31) + 3);
+        RemoteConfig = new RemoteConfigService(settings.RemoteConfig, options.ProgramFolder, options.DataFolder, Scheduler, runtime.MainThread, options.Time, IsOnline, unchecked(seed * 31) + 3, () => runtime.WorkerThreads);
         Review = new InAppReviewService(settings.Review, Scheduler, IsOnline);
 
         Analytics = new AnalyticsService(Channel("analytics.jsonl", options));

@@ -62,9 +62,10 @@ public sealed partial class GameRuntime : IDisposable
     public IFrameRenderer? Renderer { get; set; }
 
     /// <summary>
-    /// Whether game code may hand work to a thread of its own (the traffic worker). Off by default:
-    /// that work then runs inline at its hand-over point in the frame, so a seeded headless run or
-    /// test replays frame for frame on any machine; the windowed host turns it on.
+    /// Whether game code and services may hand work to a thread of their own (the traffic worker, the
+    /// remote configuration's file read). Off by default: that work then runs on the main thread at
+    /// its hand-over point in the frame, so a seeded headless run or test replays frame for frame on
+    /// any machine; the windowed host turns it on.
     /// </summary>
     public bool WorkerThreads { get; set; }
 

@@ -9,7 +9,9 @@ namespace Services.RemoteConfig;
 /// The simulated remote configuration: a dependency check, in-app defaults, fetch with a cache
 /// expiry, activate, and typed reads of the active values by key with their source. The "server"
 /// is a local JSON file shipped with every key at its default; a fetch reads it on a worker thread
-/// after a simulated latency. Every completion callback runs on the main thread in a later frame.
+/// after a simulated latency (on the main thread when the latency is up, where the engine runs no
+/// worker threads, so a headless run finishes it on the same frame every time). Every completion
+/// callback runs on the main thread in a later frame.
 /// </summary>
 /// <remarks>
 /// Fetched values stay invisible until activated. A missing or damaged values file, a lost
@@ -22,6 +24,7 @@ public sealed class RemoteConfigService
     private readonly MainThreadContext mainThread;
     private readonly TimeProvider time;
     private readonly Func<bool> isOnline;
+    private readonly Func<bool> readInBackground;
     private readonly Random random;
     private readonly Queue<FetchOutcome> fetchScript = new();
     private readonly Queue<DependencyStatus> dependencyScript = new();
@@ -42,13 +45,15 @@ public sealed class RemoteConfigService
         MainThreadContext mainThread,
         TimeProvider time,
         Func<bool> isOnline,
-        int seed)
+        int seed,
+        Func<bool>? readInBackground = null)
     {
         Settings = settings;
         this.scheduler = scheduler;
         this.mainThread = mainThread;
         this.time = time;
         this.isOnline = isOnline;
+        this.readInBackground = readInBackground ?? (static () => true);
         random = new Random(seed);
         ValuesPath = Path.GetFullPath(Path.Combine(programFolder, settings.ValuesFile));
         OverridePath = string.IsNullOrWhiteSpace(dataFolder) || string.IsNullOrWhiteSpace(settings.OverrideFile)
@@ -267,17 +272,16 @@ public sealed class RemoteConfigService
     {
         var valuesPath = ValuesPath;
         var overridePath = OverridePath;
+        if (!readInBackground())
+        {
+            // A read on another thread could come back after the latency, on a frame the machine's load picks.
+            scheduler.At(due, () => FinishRead(ReadFile(valuesPath, overridePath), onComplete));
+            return;
+        }
+
         var read = Task.Run(() =>
         {
-            RemoteConfigFile.ReadResult result;
-            try
-            {
-                result = RemoteConfigFile.Read(valuesPath, overridePath);
-            }
-            catch (Exception e)
-            {
-                result = new RemoteConfigFile.ReadResult(null, [$"Reading the remote configuration failed ({e.GetType().Name}: {e.Message})."]);
-            }
+            var result = ReadFile(valuesPath, overridePath);
 
             // Everything after the read belongs to the main thread.
             mainThread.Post(_ => scheduler.At(due, () => FinishRead(result, onComplete)), null);
@@ -286,6 +290,18 @@ public sealed class RemoteConfigService
         {
             reads.RemoveAll(static t => t.IsCompleted);
             reads.Add(read);
+        }
+    }
+
+    private static RemoteConfigFile.ReadResult ReadFile(string valuesPath, string? overridePath)
+    {
+        try
+        {
+            return RemoteConfigFile.Read(valuesPath, overridePath);
+        }
+        catch (Exception e)
+        {
+            return new RemoteConfigFile.ReadResult(null, [$"Reading the remote configuration failed ({e.GetType().Name}: {e.Message})."]);
         }
     }
 

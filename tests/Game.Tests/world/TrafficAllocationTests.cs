@@ -10,9 +10,10 @@ public sealed class TrafficAllocationTests : GameTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Traffic_that_parks_and_places_cars_allocates_nothing_per_frame(bool worker)
+    [InlineData(true, false)]
+    public void Traffic_that_parks_and_places_cars_allocates_nothing_per_frame(bool worker, bool onItsThread = true)
     {
-        var t = new TrafficFixture(60, 12, worker, buildCar: TrafficSetup.BuildCar);
+        var t = new TrafficFixture(60, 12, worker, buildCar: TrafficSetup.BuildCar, onItsThread: onItsThread);
         var s = t.Spawner;
         s.Transform.Position = new Vector3(-700f, 0f, 0f);
         Assert.True(t.RunUntil(Runtime, () => s.Initialized && t.DrivingCars() == 12));

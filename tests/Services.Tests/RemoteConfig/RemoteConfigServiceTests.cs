@@ -41,9 +41,13 @@ public sealed class RemoteConfigServiceTests : ServiceTest
         Assert.Equal(expected, status);
     }
 
-    [Fact]
-    public void A_fetch_reads_in_the_background_and_completes_on_the_main_thread_after_its_latency()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_fetch_reads_the_file_and_completes_on_the_main_thread_after_its_latency(bool workerThreads)
     {
+        // With worker threads the file is read in the background; without (headless) on the main thread at the due frame.
+        Runtime.WorkerThreads = workerThreads;
         var testThread = Environment.CurrentManagedThreadId;
         RemoteConfigInfo? info = null;
         var callbackThread = -1;
@@ -56,7 +60,15 @@ public sealed class RemoteConfigServiceTests : ServiceTest
             onMainThread = Runtime.MainThread.IsMainThread;
         });
         Assert.Equal(FetchStatus.Pending, config.Info.LastFetchStatus);
-        WaitForReads();
+        if (workerThreads)
+        {
+            WaitForReads();
+        }
+        else
+        {
+            Assert.True(config.BackgroundReads.IsCompleted);
+        }
+
         Run(0.95);
         Assert.Null(info);
         Run(0.1);
