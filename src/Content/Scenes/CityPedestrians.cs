@@ -26,6 +26,9 @@ public static class CityPedestrians
         root.AddComponent<TargetPlayer>();
         spawner.Network = network;
         spawner.Amount = amount;
+
+        // Where people turn up follows the run's seed, as the traffic does.
+        spawner.Seed = GameRuntime.Current.Seed;
         if (network is null)
         {
             Log.Warning("The city has no traffic lanes; nobody walks its sidewalks.");
