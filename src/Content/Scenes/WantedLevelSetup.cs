@@ -156,15 +156,8 @@ public static class WantedLevelSetup
         return root;
     }
 
-    private static void Point(Transform root, Vector3 at, float heading)
-    {
-        var point = new GameObject("PoliceSpawnPoint") { Layer = SpawnPointLayer };
-        point.Transform.SetParent(root, false);
-        point.Transform.SetPositionAndRotation(at + new Vector3(0f, 0.9f, 0f), MathUtil.FromEulerDegrees(0f, heading, 0f));
-        var sphere = point.AddComponent<SphereCollider>();
-        sphere.Radius = 0.5f;
-        sphere.IsTrigger = true;
-    }
+    private static void Point(Transform root, Vector3 at, float heading) =>
+        WorldSpawnPoints.SpawnPoint(root, "PoliceSpawnPoint", SpawnPointLayer, at + new Vector3(0f, 0.9f, 0f), MathUtil.FromEulerDegrees(0f, heading, 0f), 0.5f);
 
     private static void BuildHud(MGameController hub, PoliceWantedLevelController controller, Remove_police escape)
     {

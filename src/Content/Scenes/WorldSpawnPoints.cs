@@ -275,13 +275,17 @@ public static class WorldSpawnPoints
         return false;
     }
 
-    private static void Point(Transform parent, int layer, CityPlace place)
+    private static void Point(Transform parent, int layer, CityPlace place) =>
+        SpawnPoint(parent, parent.Name.Replace("Points", "Point", StringComparison.Ordinal), layer, place.Position, place.Rotation, PointRadius);
+
+    /// <summary>A spawn point: a trigger sphere on <paramref name="layer"/> that a spawner's overlap finds and nothing else touches.</summary>
+    public static void SpawnPoint(Transform parent, string name, int layer, Vector3 position, Quaternion rotation, float radius)
     {
-        var point = new GameObject(parent.Name.Replace("Points", "Point", StringComparison.Ordinal)) { Layer = layer };
+        var point = new GameObject(name) { Layer = layer };
         point.Transform.SetParent(parent, false);
-        point.Transform.SetPositionAndRotation(place.Position, place.Rotation);
+        point.Transform.SetPositionAndRotation(position, rotation);
         var sphere = point.AddComponent<SphereCollider>();
-        sphere.Radius = PointRadius;
+        sphere.Radius = radius;
         sphere.IsTrigger = true;
     }
 

@@ -12,8 +12,7 @@ namespace Game.core;
 /// </summary>
 /// <remarks>
 /// A lock aims from the launch point at the target raised by the hub's <c>threshold</c> (the driven
-/// tank's). Aimed 4 m over the target from wherever the aim anchor stood, as first drawn up, a locked
-/// rocket flew over the car it was locked on, or off in another direction altogether.
+/// tank's): aimed from the aim anchor, well over the target, a locked rocket flew over the car.
 /// </remarks>
 public sealed class FireTankRocket : RocketLauncher
 {
